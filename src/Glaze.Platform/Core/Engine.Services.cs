@@ -1,0 +1,40 @@
+namespace Glaze.Platform;
+
+// The services a game reaches through its engine. Each is built once per engine, from the options.
+public sealed partial class Engine
+{
+    public AppServices App { get; private set; } = null!;
+    public PreferenceStore Prefs { get; private set; } = null!;
+    public ResourceStore Resources { get; private set; } = null!;
+    public PhysicsWorld Physics { get; private set; } = null!;
+    public AudioSystem Audio { get; private set; } = null!;
+    public EventSystem UI { get; private set; } = null!;
+    public AnimationSystem Animation { get; private set; } = null!;
+    public ParticleWorld Particles { get; private set; } = null!;
+    public RenderWorld Rendering { get; private set; } = null!;
+
+    private void CreateServices()
+    {
+        App = new AppServices(this, Options.DataFolder);
+        Prefs = new PreferenceStore(Path.Combine(App.persistentDataPath, "prefs.json"), Log);
+        Resources = new ResourceStore(Options.AssetsFolder ?? ResourceStore.FindAssetsFolder(), Log);
+        Physics = new PhysicsWorld(this);
+        Audio = new AudioSystem(this);
+        UI = new EventSystem(this);
+        Animation = new AnimationSystem(this);
+        Particles = new ParticleWorld(this);
+        Rendering = new RenderWorld(this);
+        // Order matters: physics steps, pointer events, then animation and particles after the routines.
+        AddSystem(Physics);
+        AddSystem(UI);
+        AddSystem(Animation);
+        AddSystem(Particles);
+        AddSystem(Audio);
+        AddSystem(Rendering);
+    }
+
+    private void DisposeServices()
+    {
+        Audio.Dispose();
+    }
+}

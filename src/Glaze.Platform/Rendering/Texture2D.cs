@@ -1,0 +1,76 @@
+namespace Glaze.Platform;
+
+/// <summary>
+/// An RGBA texture whose pixels live in a CPU array (row-major, row 0 at the bottom). Writing pixels
+/// changes only the array; <see cref="Apply"/> marks the texture for upload, and the window host
+/// uploads it once before drawing when its <see cref="Version"/> moved.
+/// </summary>
+public sealed class Texture2D
+{
+    private Color32[] pixels;
+
+    public Texture2D(int width, int height, string name = "")
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "A texture needs a positive size.");
+        this.width = width;
+        this.height = height;
+        this.name = name;
+        pixels = new Color32[width * height];
+    }
+
+    public string name { get; set; }
+    public int width { get; }
+    public int height { get; }
+    public bool IsDestroyed { get; private set; }
+
+    /// <summary>Bumped by every <see cref="Apply"/>; the host compares it with what it uploaded.</summary>
+    public int Version { get; private set; }
+
+    public int UploadCount { get; private set; }
+
+    /// <summary>The live pixel array: writes are seen by the next <see cref="Apply"/>.</summary>
+    public Color32[] Pixels => pixels;
+    public Span<Color32> PixelSpan => pixels;
+
+    public Color32[] GetPixels32() => (Color32[])pixels.Clone();
+
+    public void SetPixels32(Color32[] source)
+    {
+        if (source.Length != pixels.Length) throw new ArgumentException("Pixel count differs from the texture's size.");
+        Array.Copy(source, pixels, pixels.Length);
+    }
+
+    public Color32 GetPixel(int x, int y) => pixels[Math.Clamp(y, 0, height - 1) * width + Math.Clamp(x, 0, width - 1)];
+    public void SetPixel(int x, int y, Color32 c)
+    {
+        if ((uint)x < (uint)width && (uint)y < (uint)height) pixels[y * width + x] = c;
+    }
+
+    /// <summary>Bilinear-free look-up by texture coordinate, clamped.</summary>
+    public Color32 GetPixelBilinearNearest(float u, float v) => GetPixel((int)(u * width), (int)(v * height));
+
+    public void Fill(Color32 c) => Array.Fill(pixels, c);
+
+    /// <summary>Queues the pixels for upload; mip levels are never regenerated.</summary>
+    public void Apply(bool updateMipmaps = false)
+    {
+        Version++;
+        UploadCount++;
+    }
+
+    public Texture2D Copy(string? newName = null)
+    {
+        var t = new Texture2D(width, height, newName ?? name);
+        Array.Copy(pixels, t.pixels, pixels.Length);
+        t.Apply();
+        return t;
+    }
+
+    public void Destroy()
+    {
+        IsDestroyed = true;
+        pixels = Array.Empty<Color32>();
+    }
+
+    public override string ToString() => $"Texture2D {name} {width}x{height}";
+}
