@@ -46,7 +46,7 @@ public sealed partial class Engine : IDisposable
     /// The frame, in order:
     ///  1. fixed physics steps (50 Hz) with every component's FixedUpdate;
     ///  2. input (the host has fed this frame's pointer and keys), interface pointer events, main-thread work;
-    ///  3. Start for components that have not started, then Update of every live component;
+    ///  3. Update of every live component (Start first, once, before its first fixed or frame update);
     ///  4. routines waiting for the next frame, seconds or conditions;
     ///  5. animation and particles;
     ///  6. LateUpdate;
@@ -98,16 +98,17 @@ public sealed partial class Engine : IDisposable
             if (!c.isActiveAndEnabled) continue;
             if (!c.started)
             {
-                if (stage != Stage.Update) continue;
+                // Start comes before a component's first step of any kind.
+                if (stage == Stage.Late) continue;
                 c.started = true;
-                Guard(c, c.Start);
+                Guard(c, c.InvokeStart);
                 if (!c.isActiveAndEnabled) continue;
             }
             switch (stage)
             {
-                case Stage.Fixed: Guard(c, c.FixedUpdate); break;
-                case Stage.Update: Guard(c, c.Update); break;
-                case Stage.Late: Guard(c, c.LateUpdate); break;
+                case Stage.Fixed: Guard(c, c.InvokeFixedUpdate); break;
+                case Stage.Update: Guard(c, c.InvokeUpdate); break;
+                case Stage.Late: Guard(c, c.InvokeLateUpdate); break;
             }
         }
         iteration.Clear();
@@ -210,7 +211,7 @@ public sealed partial class Engine : IDisposable
                 c.registered = true;
                 live.Add(c);
             }
-            Guard(c, c.Awake);
+            Guard(c, c.InvokeAwake);
             if (c.destroyed) return;
             active = obj.activeInHierarchy;
         }
@@ -218,12 +219,12 @@ public sealed partial class Engine : IDisposable
         if (want && !c.enabledCalled)
         {
             c.enabledCalled = true;
-            Guard(c, c.OnEnable);
+            Guard(c, c.InvokeOnEnable);
         }
         else if (!want && c.enabledCalled)
         {
             c.enabledCalled = false;
-            Guard(c, c.OnDisable);
+            Guard(c, c.InvokeOnDisable);
         }
     }
 
@@ -294,9 +295,9 @@ public sealed partial class Engine : IDisposable
         if (c.enabledCalled)
         {
             c.enabledCalled = false;
-            Guard(c, c.OnDisable);
+            Guard(c, c.InvokeOnDisable);
         }
-        if (c.awoken) Guard(c, c.OnDestroy);
+        if (c.awoken) Guard(c, c.InvokeOnDestroy);
         c.destroyed = true;
     }
 
