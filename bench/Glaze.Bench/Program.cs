@@ -1,1 +1,26 @@
+using Glaze.Bench;
+
+// Benchmarks print medians over repeated runs and ratios, never pass/fail: the machines are shared and noisy.
+var which = args.Length > 0 ? args[0] : "all";
+var runs = args.Length > 1 && int.TryParse(args[1], out var r) ? r : 5;
+var known = new Dictionary<string, Action<int>>
+{
+    ["upload"] = WindowBenchmarks.Upload,
+    ["frames"] = WindowBenchmarks.FrameTimes,
+};
+if (which == "all")
+{
+    foreach (var (name, run) in known)
+    {
+        Console.WriteLine($"== {name}");
+        run(runs);
+    }
+    return 0;
+}
+if (!known.TryGetValue(which, out var chosen))
+{
+    Console.Error.WriteLine($"Unknown benchmark {which}. Known: all, {string.Join(", ", known.Keys)}");
+    return 2;
+}
+chosen(runs);
 return 0;

@@ -1,1 +1,1 @@
-return 0;
+return Glaze.Desktop.DesktopMain.Run(args);

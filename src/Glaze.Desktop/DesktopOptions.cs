@@ -1,0 +1,81 @@
+namespace Glaze.Desktop;
+
+/// <summary>Command-line options of the window host.</summary>
+public sealed record DesktopOptions
+{
+    public string? DataFolder { get; init; }
+    public string? AssetsFolder { get; init; }
+    /// <summary>Quit after this many frames (tests, benchmarks); 0 runs until the window closes.</summary>
+    public int Frames { get; init; }
+    /// <summary>Ignore the target frame rate and draw as fast as possible.</summary>
+    public bool Uncapped { get; init; }
+    /// <summary>Write a screenshot here on the last frame (or when F12 is pressed).</summary>
+    public string? ScreenshotPath { get; init; }
+    /// <summary>Append per-frame times (ms) to this file, for the benchmark.</summary>
+    public string? FrameTimesPath { get; init; }
+    public int? Seed { get; init; }
+    public int? Width { get; init; }
+    public int? Height { get; init; }
+    public IReadOnlyList<string> GameArgs { get; init; } = Array.Empty<string>();
+
+    public const string Usage = """
+        Usage: Glaze.Desktop [options]
+          --data DIR          folder for saved progress and the log (default $XDG_DATA_HOME/glaze)
+          --assets DIR        resource folder (default: the assets folder next to the program or above it)
+          --frames N          quit after N frames
+          --uncapped          draw as fast as possible
+          --screenshot FILE   save a screenshot on the last frame (F12 saves one any time)
+          --frame-times FILE  write each frame's time in milliseconds to FILE
+          --seed N            seed the random source
+          --size WxH          window size for this run
+          --level N           start straight on level N
+        """;
+
+    public static DesktopOptions Parse(string[] args, out string? error)
+    {
+        error = null;
+        var o = new DesktopOptions();
+        var rest = new List<string>();
+        for (var i = 0; i < args.Length; i++)
+        {
+            string Next()
+            {
+                if (i + 1 >= args.Length) throw new FormatException($"{args[i]} needs a value.");
+                return args[++i];
+            }
+            try
+            {
+                switch (args[i])
+                {
+                    case "--data": o = o with { DataFolder = Next() }; break;
+                    case "--assets": o = o with { AssetsFolder = Next() }; break;
+                    case "--frames": o = o with { Frames = int.Parse(Next()) }; break;
+                    case "--uncapped": o = o with { Uncapped = true }; break;
+                    case "--screenshot": o = o with { ScreenshotPath = Next() }; break;
+                    case "--frame-times": o = o with { FrameTimesPath = Next() }; break;
+                    case "--seed": o = o with { Seed = int.Parse(Next()) }; break;
+                    case "--size":
+                        var parts = Next().Split('x');
+                        o = o with { Width = int.Parse(parts[0]), Height = int.Parse(parts[1]) };
+                        break;
+                    case "-h":
+                    case "--help":
+                        error = "";
+                        return o;
+                    default:
+                        // Game options (such as --level) pass through to the game's own parser.
+                        rest.Add(args[i]);
+                        if (args[i].StartsWith("--", StringComparison.Ordinal) && i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                            rest.Add(args[++i]);
+                        break;
+                }
+            }
+            catch (Exception e) when (e is FormatException or IndexOutOfRangeException or OverflowException)
+            {
+                error = $"Bad option {args[i]}: {e.Message}";
+                return o;
+            }
+        }
+        return o with { GameArgs = rest };
+    }
+}

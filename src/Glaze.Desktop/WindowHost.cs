@@ -1,0 +1,158 @@
+using System.Diagnostics;
+using System.Numerics;
+using Glaze.Platform;
+using Raylib_cs;
+
+namespace Glaze.Desktop;
+
+/// <summary>
+/// The Raylib window: feeds input and the frame time to the engine and draws what the engine holds.
+/// The loop's body is kept in small methods (see the JIT note in the project file).
+/// </summary>
+public sealed class WindowHost : IDisposable
+{
+    private const string WidthKey = "WindowWidth";
+    private const string HeightKey = "WindowHeight";
+
+    private readonly Engine engine;
+    private readonly DesktopOptions options;
+    private readonly RaylibRenderer renderer;
+    private readonly RaylibAudioBackend audio;
+    private readonly StreamWriter? frameTimes;
+    private readonly Stopwatch frameClock = new();
+    private int frames;
+    private bool screenshotDue;
+    private int windowedWidth;
+    private int windowedHeight;
+
+    public WindowHost(Engine engine, DesktopOptions options)
+    {
+        this.engine = engine;
+        this.options = options;
+        windowedWidth = options.Width ?? Math.Max(270, engine.Prefs.GetInt(WidthKey, 540));
+        windowedHeight = options.Height ?? Math.Max(480, engine.Prefs.GetInt(HeightKey, 960));
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(windowedWidth, windowedHeight, "Glaze");
+        Raylib.SetWindowMinSize(270, 480);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        ApplyFrameRate();
+        engine.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+        audio = new RaylibAudioBackend(engine.Log);
+        engine.Audio.Backend = audio;
+        renderer = new RaylibRenderer(engine);
+        engine.Draw = DrawFrame;
+        if (options.FrameTimesPath != null) frameTimes = new StreamWriter(options.FrameTimesPath, append: false);
+    }
+
+    public int Run()
+    {
+        while (!Raylib.WindowShouldClose() && !engine.App.QuitRequested)
+        {
+            frameClock.Restart();
+            Tick();
+            frames++;
+            frameTimes?.WriteLine(frameClock.Elapsed.TotalMilliseconds.ToString("F3", System.Globalization.CultureInfo.InvariantCulture));
+            if (options.Frames > 0 && frames >= options.Frames) break;
+        }
+        RememberWindowSize();
+        return 0;
+    }
+
+    private void Tick()
+    {
+        HandleWindowKeys();
+        TrackWindowSize();
+        engine.Input.Feed(ReadInput());
+        screenshotDue = options.ScreenshotPath != null && options.Frames > 0 && frames == options.Frames - 1;
+        var dt = Raylib.GetFrameTime();
+        engine.Frame(dt <= 0 ? 1f / 60f : dt);
+        ApplyFrameRate();
+    }
+
+    private void DrawFrame()
+    {
+        Raylib.BeginDrawing();
+        renderer.Render();
+        if (screenshotDue || Raylib.IsKeyPressed(KeyboardKey.F12)) SaveScreenshot(options.ScreenshotPath ?? Path.Combine(engine.App.persistentDataPath, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss}.png"));
+        Raylib.EndDrawing();
+    }
+
+    private void SaveScreenshot(string path)
+    {
+        // Read the finished back buffer ourselves so the file lands where asked, not in the working folder.
+        var image = Raylib.LoadImageFromScreen();
+        Raylib.ExportImage(image, Path.GetFullPath(path));
+        Raylib.UnloadImage(image);
+        engine.Log.Info($"Screenshot saved to {path}");
+    }
+
+    private void ApplyFrameRate()
+    {
+        var target = options.Uncapped ? 0 : engine.Time.targetFrameRate;
+        Raylib.SetTargetFPS(target < 0 ? 0 : target);
+    }
+
+    private void HandleWindowKeys()
+    {
+        if (!Raylib.IsKeyPressed(KeyboardKey.F11)) return;
+        if (!Raylib.IsWindowFullscreen())
+        {
+            windowedWidth = Raylib.GetScreenWidth();
+            windowedHeight = Raylib.GetScreenHeight();
+            var monitor = Raylib.GetCurrentMonitor();
+            Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+            Raylib.ToggleFullscreen();
+        }
+        else
+        {
+            Raylib.ToggleFullscreen();
+            Raylib.SetWindowSize(windowedWidth, windowedHeight);
+        }
+        engine.Screen.fullScreen = Raylib.IsWindowFullscreen();
+    }
+
+    private void TrackWindowSize()
+    {
+        var w = Raylib.GetScreenWidth();
+        var h = Raylib.GetScreenHeight();
+        engine.Screen.SetSize(w, h);
+        if (!Raylib.IsWindowFullscreen())
+        {
+            windowedWidth = w;
+            windowedHeight = h;
+        }
+    }
+
+    private void RememberWindowSize()
+    {
+        if (options.Width != null) return; // a size given for one run is not the player's choice
+        engine.Prefs.SetInt(WidthKey, windowedWidth);
+        engine.Prefs.SetInt(HeightKey, windowedHeight);
+        engine.Prefs.Save();
+    }
+
+    private InputSnapshot ReadInput()
+    {
+        var p = Raylib.GetMousePosition();
+        var pointer = new Vector2(p.X, Raylib.GetScreenHeight() - p.Y); // the engine's origin is bottom left
+        var keys = RaylibKeys.Held();
+        var wheel = Raylib.GetMouseWheelMoveV();
+        return new InputSnapshot(pointer,
+            Raylib.IsMouseButtonDown(MouseButton.Left),
+            Raylib.IsMouseButtonDown(MouseButton.Right),
+            Raylib.IsMouseButtonDown(MouseButton.Middle),
+            keys, wheel);
+    }
+
+    public void Dispose()
+    {
+        frameTimes?.Dispose();
+        engine.Draw = null;
+        renderer.Dispose();
+        audio.Dispose();
+        if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+    }
+}
