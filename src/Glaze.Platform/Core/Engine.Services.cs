@@ -12,6 +12,8 @@ public sealed partial class Engine
     public AnimationSystem Animation { get; private set; } = null!;
     public ParticleWorld Particles { get; private set; } = null!;
     public RenderWorld Rendering { get; private set; } = null!;
+    public AnalyticsClient Analytics { get; private set; } = null!;
+    public HapticsClient Haptics { get; private set; } = null!;
 
     private void CreateServices()
     {
@@ -24,6 +26,8 @@ public sealed partial class Engine
         Animation = new AnimationSystem(this);
         Particles = new ParticleWorld(this);
         Rendering = new RenderWorld(this);
+        Analytics = new AnalyticsClient(Log, App.persistentDataPath);
+        Haptics = new HapticsClient(Time);
         // Order matters: physics steps, pointer events, then animation and particles after the routines.
         AddSystem(Physics);
         AddSystem(UI);

@@ -1,0 +1,103 @@
+using System.Text.Json;
+
+namespace Glaze.Platform;
+
+public enum ProgressionStatus { Start, Complete, Fail }
+public enum ResourceFlow { Source, Sink }
+public enum AdAction { Show, RewardReceived, FailedShow, Clicked, Loaded }
+public enum AdErrorKind { None, UnableToPrecache, Unspecified }
+
+/// <summary>One analytics event as it is written to the events file.</summary>
+public sealed record AnalyticsEvent(string Kind, string Id, float? Value = null, IReadOnlyDictionary<string, string>? Fields = null);
+
+/// <summary>
+/// The analytics client as a local part: events are appended as JSON lines to "analytics.jsonl" in the
+/// data folder and kept in memory; remote values come from "remote_config.json" there.
+/// </summary>
+public sealed class AnalyticsClient
+{
+    private readonly Log log;
+    private readonly string? eventsPath;
+    private readonly string? remotePath;
+    private readonly List<AnalyticsEvent> sent = new();
+    private Dictionary<string, string> remote = new();
+
+    public AnalyticsClient(Log log, string? dataFolder)
+    {
+        this.log = log;
+        if (dataFolder != null)
+        {
+            eventsPath = Path.Combine(dataFolder, "analytics.jsonl");
+            remotePath = Path.Combine(dataFolder, "remote_config.json");
+        }
+    }
+
+    public bool IsInitialized { get; private set; }
+    public IReadOnlyList<AnalyticsEvent> Sent => sent;
+
+    /// <summary>Raised when remote values were (re)read.</summary>
+    public event Action? RemoteConfigsUpdated;
+
+    public void Initialize()
+    {
+        if (IsInitialized) return;
+        IsInitialized = true;
+        ReloadRemoteConfigs();
+    }
+
+    /// <summary>Reads the remote values file; a missing or broken file leaves no values.</summary>
+    public void ReloadRemoteConfigs()
+    {
+        remote = new();
+        if (remotePath != null && File.Exists(remotePath))
+        {
+            try
+            {
+                using var doc = JsonDocument.Parse(File.ReadAllText(remotePath));
+                foreach (var p in doc.RootElement.EnumerateObject())
+                    remote[p.Name] = p.Value.ValueKind == JsonValueKind.String ? p.Value.GetString()! : p.Value.GetRawText();
+            }
+            catch (Exception e) when (e is JsonException or IOException or InvalidOperationException)
+            {
+                log.Warning($"Remote values not read: {e.Message}");
+            }
+        }
+        RemoteConfigsUpdated?.Invoke();
+    }
+
+    public void SetRemoteValueForTesting(string key, string value)
+    {
+        remote[key] = value;
+        RemoteConfigsUpdated?.Invoke();
+    }
+
+    public bool HasRemoteValue(string key) => remote.ContainsKey(key);
+    public string? GetRemoteConfigsValueAsString(string key, string? defaultValue = null) => remote.TryGetValue(key, out var v) ? v : defaultValue;
+
+    public void NewProgressionEvent(ProgressionStatus status, string id) => Send(new("progression", id, null, Fields(("status", status.ToString()))));
+    public void NewDesignEvent(string id) => Send(new("design", id));
+    public void NewDesignEvent(string id, float value) => Send(new("design", id, value));
+
+    public void NewResourceEvent(ResourceFlow flow, string currency, float amount, string itemType, string itemId) =>
+        Send(new("resource", itemId, amount, Fields(("flow", flow.ToString()), ("currency", currency), ("itemType", itemType))));
+
+    public void NewAdEvent(AdAction action, string adType, string network, string placement, AdErrorKind error = AdErrorKind.None) =>
+        Send(new("ad", placement, null, Fields(("action", action.ToString()), ("adType", adType), ("network", network), ("error", error.ToString()))));
+
+    private static Dictionary<string, string> Fields(params (string k, string v)[] pairs) => pairs.ToDictionary(p => p.k, p => p.v);
+
+    private void Send(AnalyticsEvent e)
+    {
+        sent.Add(e);
+        if (eventsPath == null) return;
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(eventsPath)!);
+            File.AppendAllText(eventsPath, JsonSerializer.Serialize(e) + "\n");
+        }
+        catch (IOException ex)
+        {
+            log.Warning($"Analytics event not written: {ex.Message}");
+        }
+    }
+}

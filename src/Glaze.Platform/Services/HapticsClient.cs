@@ -1,0 +1,24 @@
+namespace Glaze.Platform;
+
+public enum HapticType { Light, Medium, Selection }
+
+/// <summary>Haptics on a desktop: nothing vibrates, but every tap is recorded so the game's rules can be checked.</summary>
+public sealed class HapticsClient
+{
+    private readonly List<(HapticType type, float time)> taps = new();
+    private readonly GameTime clock;
+
+    public HapticsClient(GameTime clock) => this.clock = clock;
+
+    /// <summary>The global switch (the vibration setting).</summary>
+    public bool HapticsEnabled { get; set; } = true;
+
+    public IReadOnlyList<(HapticType type, float time)> Taps => taps;
+
+    public void Play(HapticType type)
+    {
+        if (!HapticsEnabled) return;
+        taps.Add((type, clock.unscaledTime));
+        if (taps.Count > 10000) taps.RemoveRange(0, 5000);
+    }
+}
