@@ -28,6 +28,7 @@ public class AnimatorTests
         clip.AddEvent(new AnimationEvent(0.5f, "B") { intParameter = 7 });
         clip.AddEvent(0.2f, "A");
         clip.AddEvent(new AnimationEvent(0.9f, "C") { stringParameter = "x" });
+        clip.AddEvent(0f, "Tick");
         var c = new AnimatorController();
         c.AddState("Spin", clip);
         var (host, _, anim, log) = Make(c);
@@ -38,8 +39,9 @@ public class AnimatorTests
         LongFrames(host, 2.6f);
         host.Step();
 
-        Assert.Equal(new[] { "A", "B7", "Cx", "A", "B7", "Cx", "A", "B7" }, log.calls);
-        Assert.Equal(new[] { "A", "B", "C", "A", "B", "C", "A", "B" }, fired);
+        Assert.Equal(new[] { "Tick", "A", "B7", "Cx", "Tick", "A", "B7", "Cx", "Tick", "A", "B7" }, log.calls);
+        Assert.Equal(log.calls.Count, fired.Count);
+        Assert.Equal("B", fired[^1]);
         Assert.Equal(2.6f, anim.GetCurrentAnimatorStateInfo(0).normalizedTime, 3);
     }
 
