@@ -1,7 +1,37 @@
 namespace Glaze.Platform;
 
-/// <summary>Placeholder: advances animation controllers.</summary>
+/// <summary>
+/// Advances every enabled animator once a frame, after the routines and before the late updates,
+/// so poses are in place for LateUpdate and drawing, and animation events run inside the update.
+/// </summary>
 public sealed class AnimationSystem : EngineSystem
 {
-    public AnimationSystem(Engine engine) { }
+    private readonly Engine engine;
+    private readonly List<Animator> animators = new();
+    private readonly List<Animator> snapshot = new();
+
+    public AnimationSystem(Engine engine) => this.engine = engine;
+
+    public int Count => animators.Count;
+
+    internal void Register(Animator a)
+    {
+        if (!animators.Contains(a)) animators.Add(a);
+    }
+
+    internal void Unregister(Animator a) => animators.Remove(a);
+
+    protected internal override void AfterRoutines(float dt)
+    {
+        snapshot.Clear();
+        snapshot.AddRange(animators);
+        var unscaled = engine.Time.unscaledDeltaTime;
+        foreach (var a in snapshot)
+        {
+            if (!a.isActiveAndEnabled) continue;
+            try { a.Update(a.updateMode == AnimatorUpdateMode.UnscaledTime ? unscaled : dt); }
+            catch (Exception e) { engine.Log.Error($"{a}: {e}"); }
+        }
+        snapshot.Clear();
+    }
 }
