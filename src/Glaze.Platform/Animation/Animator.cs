@@ -57,9 +57,9 @@ public sealed partial class Animator : Component
 
     public int parameterCount => controllerAsset?.parameters.Count ?? 0;
 
-    protected internal override void OnEnable() => Engine.Animation.Register(this);
+    protected override void OnEnable() => Engine.Animation.Register(this);
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         Engine.Animation.Unregister(this);
         if (!keepAnimatorStateOnDisable) initialised = false;

@@ -74,13 +74,13 @@ public sealed class AudioSource : Component
 
     private AudioSystem? System => gameObject?.Engine.Audio;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         Engine.Audio.Register(this);
         if (playOnAwake && clip != null) Play();
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         Stop();
         StopOneShots();

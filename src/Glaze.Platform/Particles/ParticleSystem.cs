@@ -47,18 +47,18 @@ public sealed class ParticleSystem : Component
     /// <summary>Emitting, or particles still alive.</summary>
     public bool IsAlive() => isEmitting || count > 0;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         rng = new Random(Engine.Random.Range(int.MinValue, int.MaxValue));
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         Engine.Particles.Register(this);
         if (main.playOnAwake) Play();
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         Engine.Particles.Unregister(this);
         playing = false;

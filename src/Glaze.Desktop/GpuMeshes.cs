@@ -1,0 +1,92 @@
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using GameMesh = Glaze.Platform.Mesh;
+
+namespace Glaze.Desktop;
+
+/// <summary>GPU copies of the game's meshes, one raylib mesh per submesh, rebuilt when the mesh's version moves.</summary>
+internal sealed class GpuMeshes : IDisposable
+{
+    private sealed class Entry
+    {
+        public Mesh[] Parts = Array.Empty<Mesh>();
+        public int Version;
+    }
+
+    private readonly Dictionary<GameMesh, Entry> entries = new(ReferenceEqualityComparer.Instance);
+    private readonly List<GameMesh> stale = new();
+
+    public void BeginFrame()
+    {
+        stale.Clear();
+        foreach (var (mesh, _) in entries)
+            if (mesh.IsDestroyed) stale.Add(mesh);
+        foreach (var mesh in stale)
+        {
+            Release(entries[mesh]);
+            entries.Remove(mesh);
+        }
+    }
+
+    public Mesh Get(GameMesh mesh, int subMesh)
+    {
+        if (!entries.TryGetValue(mesh, out var e))
+        {
+            e = new Entry { Version = int.MinValue };
+            entries[mesh] = e;
+        }
+        if (e.Version != mesh.Version)
+        {
+            Release(e);
+            e.Parts = new Mesh[mesh.subMeshCount];
+            for (var s = 0; s < mesh.subMeshCount; s++) e.Parts[s] = Upload(mesh, s);
+            e.Version = mesh.Version;
+        }
+        return e.Parts[subMesh];
+    }
+
+    private static unsafe Mesh Upload(GameMesh source, int subMesh)
+    {
+        var verts = source.vertices;
+        var normals = source.normals;
+        var uvs = source.uv;
+        var tris = source.GetTriangles(subMesh);
+        // Only the vertices this submesh uses, so index values fit raylib's 16-bit indices.
+        var remap = new Dictionary<int, int>();
+        var order = new List<int>();
+        foreach (var i in tris)
+            if (remap.TryAdd(i, order.Count)) order.Add(i);
+
+        var m = new Mesh { VertexCount = order.Count, TriangleCount = tris.Length / 3 };
+        m.Vertices = (float*)NativeMemory.Alloc((nuint)(order.Count * 3 * sizeof(float)));
+        m.Normals = (float*)NativeMemory.Alloc((nuint)(order.Count * 3 * sizeof(float)));
+        m.TexCoords = (float*)NativeMemory.Alloc((nuint)(order.Count * 2 * sizeof(float)));
+        m.Indices = (ushort*)NativeMemory.Alloc((nuint)(tris.Length * sizeof(ushort)));
+        for (var k = 0; k < order.Count; k++)
+        {
+            var i = order[k];
+            var p = verts[i];
+            var n = i < normals.Length ? normals[i] : System.Numerics.Vector3.UnitY;
+            var t = i < uvs.Length ? uvs[i] : System.Numerics.Vector2.Zero;
+            m.Vertices[k * 3] = p.X; m.Vertices[k * 3 + 1] = p.Y; m.Vertices[k * 3 + 2] = p.Z;
+            m.Normals[k * 3] = n.X; m.Normals[k * 3 + 1] = n.Y; m.Normals[k * 3 + 2] = n.Z;
+            m.TexCoords[k * 2] = t.X; m.TexCoords[k * 2 + 1] = t.Y;
+        }
+        for (var k = 0; k < tris.Length; k++) m.Indices[k] = (ushort)remap[tris[k]];
+        Raylib.UploadMesh(ref m, false);
+        return m;
+    }
+
+    private static unsafe void Release(Entry e)
+    {
+        // UnloadMesh frees the CPU arrays too; raylib uses the C allocator, which NativeMemory also uses.
+        foreach (var part in e.Parts) Raylib.UnloadMesh(part);
+        e.Parts = Array.Empty<Mesh>();
+    }
+
+    public void Dispose()
+    {
+        foreach (var e in entries.Values) Release(e);
+        entries.Clear();
+    }
+}

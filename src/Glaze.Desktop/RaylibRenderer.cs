@@ -1,0 +1,108 @@
+using System.Numerics;
+using Glaze.Platform;
+using Raylib_cs;
+using GameColor = Glaze.Platform.Color;
+using RlColor = Raylib_cs.Color;
+
+namespace Glaze.Desktop;
+
+/// <summary>
+/// Draws the engine's frame: every camera's lit 3D scene, particles as billboards, then the interface on top.
+/// </summary>
+internal sealed unsafe class RaylibRenderer : IDisposable
+{
+    private readonly Engine engine;
+    private readonly GpuTextures textures = new();
+    private readonly GpuMeshes meshes = new();
+    private readonly UiPainter ui;
+    private readonly Shader lit;
+    private readonly int lightDirLoc, lightColorLoc, ambientLoc, viewPosLoc, emissionLoc;
+    private Material material;
+    private readonly Platform.Texture2D white;
+    private int frame;
+
+    public RaylibRenderer(Engine engine)
+    {
+        this.engine = engine;
+        lit = Raylib.LoadShaderFromMemory(LitShader.Vertex, LitShader.Fragment);
+        lit.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(lit, "matModel");
+        lit.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(lit, "matNormal");
+        lightDirLoc = Raylib.GetShaderLocation(lit, "lightDir");
+        lightColorLoc = Raylib.GetShaderLocation(lit, "lightColor");
+        ambientLoc = Raylib.GetShaderLocation(lit, "ambient");
+        viewPosLoc = Raylib.GetShaderLocation(lit, "viewPos");
+        emissionLoc = Raylib.GetShaderLocation(lit, "emission");
+        material = Raylib.LoadMaterialDefault();
+        material.Shader = lit;
+        white = new Platform.Texture2D(1, 1, "white");
+        white.Fill(Color32.White);
+        ui = new UiPainter(engine, textures);
+    }
+
+    public GpuTextures Textures => textures;
+
+    public void Render()
+    {
+        frame++;
+        textures.BeginFrame();
+        meshes.BeginFrame();
+        var cameras = engine.Rendering.Cameras;
+        if (cameras.Count == 0) Raylib.ClearBackground(RlColor.Black);
+        for (var i = 0; i < cameras.Count; i++) DrawCamera(cameras[i], i == 0);
+        ui.Draw(frame);
+    }
+
+    private void DrawCamera(Platform.Camera cam, bool first)
+    {
+        if (first || cam.clearColor) Raylib.ClearBackground(ToRl(cam.backgroundColor));
+        var t = cam.transform;
+        var eye = t.position;
+        var view = new Camera3D(eye, eye + t.forward, t.up, cam.fieldOfView,
+            cam.orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective);
+        if (cam.orthographic) view.FovY = cam.orthographicSize * 2;
+        SetLighting(eye);
+        Raylib.BeginMode3D(view);
+        foreach (var item in engine.Rendering.GatherDrawList(cam)) DrawItem(item);
+        ParticlePainter.Draw(engine, view, textures, frame);
+        Raylib.EndMode3D();
+    }
+
+    private void SetLighting(Vector3 eye)
+    {
+        var sun = engine.Rendering.Sun;
+        var dir = sun?.direction ?? Vector3.Normalize(new Vector3(-0.3f, -1f, -0.4f));
+        var c = sun != null ? sun.color : GameColor.White;
+        var k = sun?.intensity ?? 1f;
+        var amb = engine.Rendering.ambientColor;
+        Raylib.SetShaderValue(lit, lightDirLoc, dir, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(lit, lightColorLoc, new Vector3(c.r * k, c.g * k, c.b * k), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(lit, ambientLoc, new Vector3(amb.r, amb.g, amb.b), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(lit, viewPosLoc, eye, ShaderUniformDataType.Vec3);
+    }
+
+    private void DrawItem(in DrawItem item)
+    {
+        var m = item.material;
+        var tex = m.mainTexture;
+        var gpuTex = textures.Get(tex != null && !tex.IsDestroyed ? tex : white, frame);
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = gpuTex;
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(m.color);
+        var emission = m.HasProperty("_EmissionColor") ? m.GetColor("_EmissionColor") : GameColor.Clear;
+        Raylib.SetShaderValue(lit, emissionLoc, new Vector4(emission.r, emission.g, emission.b, 0), ShaderUniformDataType.Vec4);
+        var mesh = meshes.Get(item.mesh, item.subMesh);
+        // Raylib's matrices are laid out transposed to System.Numerics' row-vector ones.
+        Raylib.DrawMesh(mesh, material, Matrix4x4.Transpose(item.localToWorld));
+    }
+
+    internal static RlColor ToRl(GameColor c) =>
+        new((byte)Math.Clamp(c.r * 255f + 0.5f, 0, 255), (byte)Math.Clamp(c.g * 255f + 0.5f, 0, 255),
+            (byte)Math.Clamp(c.b * 255f + 0.5f, 0, 255), (byte)Math.Clamp(c.a * 255f + 0.5f, 0, 255));
+
+    public void Dispose()
+    {
+        ui.Dispose();
+        meshes.Dispose();
+        textures.Dispose();
+        Raylib.UnloadShader(lit);
+    }
+}
