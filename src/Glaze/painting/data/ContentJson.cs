@@ -26,7 +26,8 @@ public static class ContentJson
             WriteIndented = true,
             ReadCommentHandling = JsonCommentHandling.Skip,
             AllowTrailingCommas = true,
-            DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull,
+            // Defaults are left out so a record shows only what its author set.
+            DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingDefault,
         };
         o.Converters.Add(new Color32Converter());
         o.Converters.Add(new Vector3Converter());

@@ -87,9 +87,11 @@ public sealed class Level
     public Texture2D? ReturnStencilDisplayTexture(int index) =>
         Register(Picture(Join("DisplayTextures/" + name, stencils[index].displayTag)));
 
+    [JsonIgnore]
     public string ComparePath => "CompareTextures/" + name;
 
     /// <summary>The finished picture; stencil beats spiral beats sticker.</summary>
+    [JsonIgnore]
     public string DisplayTexturePath =>
         isStencilLevel ? Join("DisplayTextures/" + name, basicDisplayTextureTag)
         : isSpiralLevel ? Join("DisplayTextures/" + name, spiral.finalDrawTag)
