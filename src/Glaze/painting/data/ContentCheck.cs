@@ -79,6 +79,8 @@ public static class ContentCheck
             var fresh = CompareDetails.FromTexture(picture);
             if (!fresh.Colors.AsSpan().SequenceEqual(details.Colors))
                 problems.Add($"{level.ComparePath}: samples are out of date with the picture (run generate).");
+            // Judge the colours by what the picture holds now, which is what generate will sample.
+            details = fresh;
         }
 
         // A target colour that no level colour matches is silently left out of the score.
