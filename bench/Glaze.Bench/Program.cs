@@ -7,6 +7,7 @@ var known = new Dictionary<string, Action<int>>
 {
     ["upload"] = WindowBenchmarks.Upload,
     ["frames"] = WindowBenchmarks.FrameTimes,
+    ["evaluation"] = _ => EvaluationBench.Run(),
 };
 if (which == "all")
 {

@@ -1,0 +1,144 @@
+using System.Numerics;
+using Glaze.Platform;
+using static Glaze.Content.Palette;
+
+namespace Glaze.Content;
+
+/// <summary>A built-in plain level: its name, its three colours (entry 0 is the starting brush colour) and its picture.</summary>
+public sealed record LevelArt(string Name, Color32[] Colors, Action<Canvas> Draw);
+
+/// <summary>The target pictures of the built-in levels, drawn in exact flat colours.</summary>
+public static class LevelPictures
+{
+    public static readonly LevelArt[] All =
+    [
+        new("Red and Blue", [Red, Blue, White], c =>
+        {
+            c.Clear(Blue);
+            c.Rect(Red, -1, 0, 1, 1);
+        }),
+        new("Stripes", [Teal, Orange, Cream], c =>
+        {
+            c.Clear(Cream);
+            // Diagonal bands, alternating teal and orange with cream between.
+            c.Fill(Teal, (x, y) => Band(x + y, 0.5f) == 0);
+            c.Fill(Orange, (x, y) => Band(x + y, 0.5f) == 2);
+        }),
+        new("Rings", [Red, Yellow, Blue], c =>
+        {
+            c.Clear(Blue);
+            c.Circle(Yellow, 0, 0, 0.8f);
+            c.Circle(Red, 0, 0, 0.6f);
+            c.Circle(Yellow, 0, 0, 0.4f);
+            c.Circle(Red, 0, 0, 0.2f);
+        }),
+        new("Sun", [Yellow, Orange, Sky], c =>
+        {
+            c.Clear(Sky);
+            for (var i = 0; i < 12; i++)
+            {
+                var a = i * MathF.PI / 6;
+                var side = MathF.PI / 22;
+                c.Polygon(Orange,
+                    Polar(0.42f, a - side), Polar(0.88f, a), Polar(0.42f, a + side));
+            }
+            c.Circle(Orange, 0, 0, 0.46f);
+            c.Circle(Yellow, 0, 0, 0.4f);
+        }),
+        new("Flower", [Pink, Yellow, Green], c =>
+        {
+            c.Clear(Green);
+            for (var i = 0; i < 6; i++)
+            {
+                var p = Polar(0.42f, i * MathF.PI / 3);
+                c.Ellipse(Pink, p.X, p.Y, 0.34f, 0.2f, i * 60f);
+            }
+            c.Circle(Yellow, 0, 0, 0.26f);
+        }),
+        new("Fish", [Orange, Navy, Blue], c =>
+        {
+            c.Clear(Blue);
+            c.Polygon(Orange, new(0.2f, 0), new(0.75f, 0.42f), new(0.75f, -0.42f));
+            c.Ellipse(Orange, -0.12f, 0, 0.55f, 0.34f);
+            c.Rect(Navy, -0.02f, -0.3f, 0.06f, 0.3f);
+            c.Fill(Orange, (x, y) => x > -0.02f && x < 0.06f && MathF.Abs(y) > 0.26f, -0.02f, -0.34f, 0.06f, 0.34f);
+            c.Circle(Navy, -0.45f, 0.08f, 0.07f);
+            for (var i = 0; i < 3; i++) c.Ring(Navy, -0.7f + i * 0.08f, 0.5f + i * 0.14f, 0.03f, 0.05f);
+        }),
+        new("Waves", [Navy, Sky, Cream], c =>
+        {
+            c.Clear(Sky);
+            c.Fill(Navy, (x, y) => y < 0.25f + 0.1f * MathF.Sin(x * 9f));
+            c.Fill(Sky, (x, y) => y < -0.05f + 0.08f * MathF.Sin(x * 9f + 2f) && y > -0.2f + 0.08f * MathF.Sin(x * 9f + 2f));
+            c.Fill(Cream, (x, y) => y < -0.5f + 0.06f * MathF.Sin(x * 5f));
+            c.Circle(Cream, 0.5f, 0.62f, 0.14f);
+        }),
+        new("Heart", [Red, Pink, Cream], c =>
+        {
+            c.Clear(Pink);
+            // The classic heart curve, scaled into the plate.
+            c.Fill(Red, (x, y) =>
+            {
+                var u = x / 0.58f;
+                var v = (y + 0.1f) / 0.58f;
+                var k = u * u + v * v - 1;
+                return k * k * k - u * u * v * v * v <= 0;
+            });
+            c.Ellipse(Cream, -0.3f, 0.28f, 0.09f, 0.045f, 40f);
+        }),
+        new("Star", [Yellow, Navy, Sky], c =>
+        {
+            c.Clear(Navy);
+            c.Star(Yellow, 0, -0.04f, 0.66f, 0.27f, 5);
+            c.Star(Sky, -0.55f, 0.5f, 0.09f, 0.04f, 5);
+            c.Star(Sky, 0.6f, 0.45f, 0.07f, 0.03f, 5);
+            c.Star(Sky, 0.5f, -0.62f, 0.08f, 0.035f, 5);
+            c.Star(Sky, -0.5f, -0.55f, 0.06f, 0.025f, 5);
+        }),
+        new("Checker", [Charcoal, Cream, Red], c =>
+        {
+            c.Clear(Cream);
+            c.Fill(Charcoal, (x, y) => (Cell(x) + Cell(y)) % 2 == 0);
+            c.Circle(Red, 0, 0, 0.22f);
+        }),
+        new("Moon", [Cream, Yellow, Navy], c =>
+        {
+            c.Clear(Navy);
+            c.Fill(Cream, (x, y) =>
+            {
+                var inOuter = (x + 0.08f) * (x + 0.08f) + y * y <= 0.55f * 0.55f;
+                var inBite = (x - 0.18f) * (x - 0.18f) + (y - 0.12f) * (y - 0.12f) <= 0.45f * 0.45f;
+                return inOuter && !inBite;
+            });
+            c.Star(Yellow, 0.45f, 0.4f, 0.1f, 0.04f, 4, 45);
+            c.Star(Yellow, 0.3f, -0.5f, 0.07f, 0.03f, 4, 45);
+            c.Star(Yellow, -0.5f, 0.55f, 0.06f, 0.025f, 4, 45);
+        }),
+        new("Tree", [Green, Brown, Sky], c =>
+        {
+            c.Clear(Sky);
+            c.Rect(Green, -1, -1, 1, -0.62f);
+            c.Rect(Brown, -0.1f, -0.7f, 0.1f, 0.05f);
+            c.Circle(Green, 0, 0.32f, 0.34f);
+            c.Circle(Green, -0.28f, 0.1f, 0.26f);
+            c.Circle(Green, 0.28f, 0.1f, 0.26f);
+        }),
+        new("House", [Red, Cream, Sky], c =>
+        {
+            c.Clear(Sky);
+            c.Rect(Cream, -0.45f, -0.55f, 0.45f, 0.12f);
+            c.Polygon(Red, new(-0.6f, 0.1f), new(0, 0.62f), new(0.6f, 0.1f));
+            c.Rect(Red, -0.1f, -0.55f, 0.1f, -0.15f);
+            c.Rect(Sky, 0.18f, -0.2f, 0.34f, -0.04f);
+            c.Rect(Sky, -0.34f, -0.2f, -0.18f, -0.04f);
+            c.Rect(Red, 0.22f, 0.3f, 0.34f, 0.6f);
+        }),
+    ];
+
+    private static Vector2 Polar(float r, float a) => new(r * MathF.Cos(a), r * MathF.Sin(a));
+
+    /// <summary>Which of four equal bands of width <paramref name="w"/> a value falls in.</summary>
+    private static int Band(float v, float w) => (int)MathF.Floor((v + 8f) / w) % 4;
+
+    private static int Cell(float v) => (int)MathF.Floor((v + 1f) * 4f);
+}
