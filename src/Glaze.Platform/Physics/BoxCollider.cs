@@ -13,7 +13,7 @@ public sealed class BoxCollider : Collider
 
     public override Bounds localBounds => new(center, size);
 
-    private protected override bool CastLocal(Vector3 o, Vector3 d, float maxT, bool hitBackfaces, bool mirrored, out LocalHit hit)
+    private protected override bool CastLocal(Vector3 o, Vector3 d, float maxT, bool hitBackfaces, out LocalHit hit)
     {
         hit = default;
         var lo = center - size * 0.5f;

@@ -43,9 +43,7 @@ public abstract class Collider : Component
         var o = Vector3.Transform(ray.origin, inverse);
         var d = Vector3.TransformNormal(ray.direction, inverse);
         if (!localBounds.IntersectRay(o, d, maxDistance, out _)) return false;
-        // A mirroring transform turns the winding over, so front faces flip sides in local space.
-        var mirrored = world.GetDeterminant() < 0;
-        if (!CastLocal(o, d, maxDistance, hitBackfaces, mirrored, out var local)) return false;
+        if (!CastLocal(o, d, maxDistance, hitBackfaces, out var local)) return false;
         var n = Vector3.TransformNormal(local.normal, Matrix4x4.Transpose(inverse));
         hit = new RaycastHit
         {
@@ -70,7 +68,7 @@ public abstract class Collider : Component
     }
 
     /// <summary>Local-space test; <paramref name="d"/> is not unit length, t is in its units.</summary>
-    private protected abstract bool CastLocal(Vector3 o, Vector3 d, float maxT, bool hitBackfaces, bool mirrored, out LocalHit hit);
+    private protected abstract bool CastLocal(Vector3 o, Vector3 d, float maxT, bool hitBackfaces, out LocalHit hit);
 
     protected internal sealed override void OnEnable() => Engine.Physics.Add(this);
     protected internal sealed override void OnDisable() => Engine.Physics.Remove(this);

@@ -21,14 +21,15 @@ public sealed class MeshCollider : Collider
 
     public override Bounds localBounds => sharedMesh?.bounds ?? default;
 
-    private protected override bool CastLocal(Vector3 o, Vector3 d, float maxT, bool hitBackfaces, bool mirrored, out LocalHit hit)
+    private protected override bool CastLocal(Vector3 o, Vector3 d, float maxT, bool hitBackfaces, out LocalHit hit)
     {
         hit = default;
         var mesh = sharedMesh;
         if (mesh == null || mesh.IsDestroyed) return false;
         if (tree == null || !tree.IsFor(mesh)) tree = new TriangleTree(mesh);
-        // Front faces meet the ray with a positive determinant; mirrored transforms flip it.
-        var cull = hitBackfaces ? 0 : mirrored ? -1 : 1;
+        // Front faces are judged in local space, where the winding is as built: a mirrored plate
+        // still faces the way its normals point.
+        var cull = hitBackfaces ? 0 : 1;
         if (!tree.Raycast(o, d, maxT, cull, out var t, out var tri, out var bu, out var bv)) return false;
 
         var idx = mesh.triangles;
@@ -36,7 +37,6 @@ public sealed class MeshCollider : Collider
         int i0 = idx[tri * 3], i1 = idx[tri * 3 + 1], i2 = idx[tri * 3 + 2];
         var w0 = 1f - bu - bv;
         var normal = Vector3.Cross(verts[i1] - verts[i0], verts[i2] - verts[i0]);
-        if (mirrored) normal = -normal;
         var uv = mesh.uv;
         hit.distance = t;
         hit.normal = normal;

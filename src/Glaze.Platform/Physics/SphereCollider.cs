@@ -10,7 +10,7 @@ public sealed class SphereCollider : Collider
 
     public override Bounds localBounds => new(center, new Vector3(radius * 2f));
 
-    private protected override bool CastLocal(Vector3 o, Vector3 d, float maxT, bool hitBackfaces, bool mirrored, out LocalHit hit)
+    private protected override bool CastLocal(Vector3 o, Vector3 d, float maxT, bool hitBackfaces, out LocalHit hit)
     {
         hit = default;
         var m = o - center;
