@@ -97,14 +97,20 @@ internal sealed class TriangleTree
         bestTri = -1;
         bestU = bestV = 0;
         if (flat.Length == 0) return false;
-        var inv = new Vector3(1f / d.X, 1f / d.Y, 1f / d.Z);
+        var inv = InverseDirection(d);
+        if (!Slab(flat[0].min, flat[0].max, o, inv, bestT, out var rootEnter)) return false;
+        // Nearer child first, so the first hit found prunes most of what lies behind it.
         Span<int> stack = stackalloc int[64];
+        Span<float> enterAt = stackalloc float[64];
         var sp = 0;
-        stack[sp++] = 0;
+        stack[0] = 0;
+        enterAt[0] = rootEnter;
+        sp = 1;
         while (sp > 0)
         {
-            ref readonly var node = ref flat[stack[--sp]];
-            if (!Slab(node.min, node.max, o, inv, bestT)) continue;
+            sp--;
+            if (enterAt[sp] > bestT) continue;
+            ref readonly var node = ref flat[stack[sp]];
             if (node.left < 0)
             {
                 for (var k = node.start; k < node.start + node.count; k++)
@@ -120,28 +126,42 @@ internal sealed class TriangleTree
                 }
                 continue;
             }
+            var hitL = Slab(flat[node.left].min, flat[node.left].max, o, inv, bestT, out var tl);
+            var hitR = Slab(flat[node.start].min, flat[node.start].max, o, inv, bestT, out var tr);
             if (sp + 2 > stack.Length) continue;
-            stack[sp++] = node.start;
-            stack[sp++] = node.left;
+            if (hitL && hitR)
+            {
+                var leftFirst = tl <= tr;
+                stack[sp] = leftFirst ? node.start : node.left;
+                enterAt[sp++] = leftFirst ? tr : tl;
+                stack[sp] = leftFirst ? node.left : node.start;
+                enterAt[sp++] = leftFirst ? tl : tr;
+            }
+            else if (hitL) { stack[sp] = node.left; enterAt[sp++] = tl; }
+            else if (hitR) { stack[sp] = node.start; enterAt[sp++] = tr; }
         }
         return bestTri >= 0;
     }
 
-    private static bool Slab(Vector3 lo, Vector3 hi, Vector3 o, Vector3 inv, float maxT)
+    private static bool Slab(Vector3 lo, Vector3 hi, Vector3 o, Vector3 inv, float maxT, out float enter)
     {
         var t0 = (lo - o) * inv;
         var t1 = (hi - o) * inv;
-        var tmin = Vector3.Min(t0, t1);
-        var tmax = Vector3.Max(t0, t1);
-        // NaN from 0 × ∞ (origin on a slab plane, axis-parallel ray) compares false: treat as inside.
-        var enter = Max3(tmin);
-        var exit = Min3(tmax);
+        float x0 = t0.X, x1 = t1.X, y0 = t0.Y, y1 = t1.Y, z0 = t0.Z, z1 = t1.Z;
+        if (x0 > x1) (x0, x1) = (x1, x0);
+        if (y0 > y1) (y0, y1) = (y1, y0);
+        if (z0 > z1) (z0, z1) = (z1, z0);
+        enter = x0 > y0 ? x0 : y0;
+        if (z0 > enter) enter = z0;
+        var exit = x1 < y1 ? x1 : y1;
+        if (z1 < exit) exit = z1;
         return enter <= exit && exit >= 0 && enter <= maxT;
     }
 
-    private static float Max3(Vector3 v) => MathF.Max(Fix(v.X, float.NegativeInfinity), MathF.Max(Fix(v.Y, float.NegativeInfinity), Fix(v.Z, float.NegativeInfinity)));
-    private static float Min3(Vector3 v) => MathF.Min(Fix(v.X, float.PositiveInfinity), MathF.Min(Fix(v.Y, float.PositiveInfinity), Fix(v.Z, float.PositiveInfinity)));
-    private static float Fix(float x, float nanAs) => float.IsNaN(x) ? nanAs : x;
+    // A finite stand-in for 1/0 keeps 0 × ∞ (an axis-parallel ray on a slab plane) from making NaN.
+    internal static Vector3 InverseDirection(Vector3 d) => new(Inv(d.X), Inv(d.Y), Inv(d.Z));
+
+    private static float Inv(float x) => 1f / (MathF.Abs(x) < 1e-20f ? (x < 0 ? -1e-20f : 1e-20f) : x);
 
     // Möller–Trumbore.
     private bool Intersect(int tri, Vector3 o, Vector3 d, int cull, out float t, out float u, out float v)

@@ -43,6 +43,10 @@ public static class MeshBuilder
             new Vector2(face + rimWidth * 0.5f, top),
             new Vector2(radius, top),
             new Vector2(radius, 0),
+            // The underside in rings, for the same reason as the face.
+            new Vector2(radius * 0.75f, 0),
+            new Vector2(radius * 0.5f, 0),
+            new Vector2(radius * 0.25f, 0),
             new Vector2(0, 0),
         }, segments, face);
         return b.Build("Plate");
@@ -120,19 +124,37 @@ public static class MeshBuilder
         return b.Build("Sphere");
     }
 
-    private static void AddFan(Builder b, float radius, float y, int segments, float uvRadius)
+    // A centre fan inside concentric rings of quads: small triangles keep ray casts quick (long thin
+    // wedges would all overlap near the centre) and the planar mapping stays exact.
+    private static void AddFan(Builder b, float radius, float y, int segments, float uvRadius, int rings = 4)
     {
         segments = Math.Max(segments, 3);
+        rings = Math.Max(rings, 1);
         var centre = b.Vertex(new Vector3(0, y, 0), Vector3.UnitY, PlanarUV(0, 0, uvRadius));
-        var first = b.Count;
-        for (var i = 0; i < segments; i++)
+        var previous = -1;
+        for (var k = 1; k <= rings; k++)
         {
-            var (c, s) = Angle(i, segments);
-            var p = new Vector3(radius * c, y, -radius * s);
-            b.Vertex(p, Vector3.UnitY, PlanarUV(p.X, p.Z, uvRadius));
+            var r = radius * k / rings;
+            var first = b.Count;
+            for (var i = 0; i < segments; i++)
+            {
+                var (c, s) = Angle(i, segments);
+                var p = new Vector3(r * c, y, -r * s);
+                b.Vertex(p, Vector3.UnitY, PlanarUV(p.X, p.Z, uvRadius));
+            }
+            for (var i = 0; i < segments; i++)
+            {
+                var j = (i + 1) % segments;
+                if (previous < 0)
+                {
+                    b.TriangleFacing(centre, first + i, first + j);
+                    continue;
+                }
+                b.TriangleFacing(previous + i, first + i, first + j);
+                b.TriangleFacing(previous + i, first + j, previous + j);
+            }
+            previous = first;
         }
-        for (var i = 0; i < segments; i++)
-            b.TriangleFacing(centre, first + i, first + (i + 1) % segments);
     }
 
     /// <summary>A surface of revolution about Y, flat-shaded per profile segment, planar-mapped.</summary>
