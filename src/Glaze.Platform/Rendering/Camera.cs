@@ -1,0 +1,121 @@
+using System.Numerics;
+
+namespace Glaze.Platform;
+
+/// <summary>
+/// A view of the scene from the object's position, looking down its -Z axis (scale is ignored).
+/// Screen points are window pixels with the origin at the bottom-left; viewport points run 0..1.
+/// For both, z is the distance in front of the camera along its forward axis.
+/// </summary>
+public sealed class Camera : Component
+{
+    public const string MainCameraTag = "MainCamera";
+
+    /// <summary>Vertical field of view in degrees.</summary>
+    public float fieldOfView { get; set; } = 60f;
+    public float nearClipPlane { get; set; } = 0.3f;
+    public float farClipPlane { get; set; } = 1000f;
+    public bool orthographic { get; set; }
+
+    /// <summary>Half the view's height in world units when orthographic.</summary>
+    public float orthographicSize { get; set; } = 5f;
+
+    /// <summary>Object layers drawn (bit n = layer n).</summary>
+    public int cullingMask { get; set; } = ~0;
+
+    public Color backgroundColor { get; set; } = new(0.19f, 0.3f, 0.47f, 1f);
+    public bool clearColor { get; set; } = true;
+
+    /// <summary>Cameras draw in increasing depth; later ones draw over earlier ones.</summary>
+    public float depth { get; set; }
+
+    public int pixelWidth => Engine.Screen.width;
+    public int pixelHeight => Engine.Screen.height;
+    public float aspect => pixelWidth / (float)pixelHeight;
+
+    /// <summary>World to camera space (camera at the origin looking down -Z).</summary>
+    public Matrix4x4 viewMatrix
+    {
+        get
+        {
+            var world = Matrix4x4.CreateFromQuaternion(transform.rotation) * Matrix4x4.CreateTranslation(transform.position);
+            return Matrix4x4.Invert(world, out var view) ? view : Matrix4x4.Identity;
+        }
+    }
+
+    /// <summary>Right-handed projection to clip space with depth 0 (near) to 1 (far).</summary>
+    public Matrix4x4 projectionMatrix =>
+        orthographic
+            ? Matrix4x4.CreateOrthographic(2f * orthographicSize * aspect, 2f * orthographicSize, nearClipPlane, farClipPlane)
+            : Matrix4x4.CreatePerspectiveFieldOfView(fieldOfView * MathX.Deg2Rad, aspect, nearClipPlane, farClipPlane);
+
+    public Matrix4x4 worldToClipMatrix => viewMatrix * projectionMatrix;
+
+    // Half extents of the view at distance 1 (perspective) or at any distance (orthographic).
+    private Vector2 HalfExtents(float distance)
+    {
+        if (orthographic) return new Vector2(orthographicSize * aspect, orthographicSize);
+        var h = MathF.Tan(fieldOfView * 0.5f * MathX.Deg2Rad) * distance;
+        return new Vector2(h * aspect, h);
+    }
+
+    /// <summary>The ray from the near plane through a screen pixel.</summary>
+    public Ray ScreenPointToRay(Vector2 screen) => ViewportPointToRay(new Vector2(screen.X / pixelWidth, screen.Y / pixelHeight));
+
+    public Ray ScreenPointToRay(Vector3 screen) => ScreenPointToRay(new Vector2(screen.X, screen.Y));
+
+    public Ray ViewportPointToRay(Vector2 viewport)
+    {
+        var ndc = viewport * 2f - Vector2.One;
+        var rot = transform.rotation;
+        var pos = transform.position;
+        var forward = Vector3.Transform(-Vector3.UnitZ, rot);
+        if (orthographic)
+        {
+            var he = HalfExtents(0);
+            var local = new Vector3(ndc.X * he.X, ndc.Y * he.Y, -nearClipPlane);
+            return new Ray(pos + Vector3.Transform(local, rot), forward);
+        }
+        var unit = HalfExtents(1);
+        var dir = Vector3.Transform(new Vector3(ndc.X * unit.X, ndc.Y * unit.Y, -1f), rot);
+        // Start on the near plane: the point at forward distance near along this direction.
+        return new Ray(pos + dir * nearClipPlane, dir);
+    }
+
+    /// <summary>Screen pixel (x, y) of a world point, and z = its distance in front of the camera.</summary>
+    public Vector3 WorldToScreenPoint(Vector3 world)
+    {
+        var v = WorldToViewportPoint(world);
+        return new Vector3(v.X * pixelWidth, v.Y * pixelHeight, v.Z);
+    }
+
+    public Vector3 WorldToViewportPoint(Vector3 world)
+    {
+        var p = Vector3.Transform(world, viewMatrix);
+        var z = -p.Z;
+        var he = HalfExtents(orthographic ? 0 : z);
+        if (!orthographic && MathF.Abs(z) < 1e-7f) z = 1e-7f;
+        var nx = he.X == 0 ? 0 : p.X / he.X;
+        var ny = he.Y == 0 ? 0 : p.Y / he.Y;
+        return new Vector3((nx + 1f) * 0.5f, (ny + 1f) * 0.5f, -p.Z);
+    }
+
+    /// <summary>The world point at screen pixel (x, y), z units in front of the camera.</summary>
+    public Vector3 ScreenToWorldPoint(Vector3 screen) =>
+        ViewportToWorldPoint(new Vector3(screen.X / pixelWidth, screen.Y / pixelHeight, screen.Z));
+
+    public Vector3 ViewportToWorldPoint(Vector3 viewport)
+    {
+        var ndcX = viewport.X * 2f - 1f;
+        var ndcY = viewport.Y * 2f - 1f;
+        var he = HalfExtents(viewport.Z);
+        var local = new Vector3(ndcX * he.X, ndcY * he.Y, -viewport.Z);
+        return Vector3.Transform(local, transform.rotation) + transform.position;
+    }
+
+    public Vector3 ScreenToViewportPoint(Vector3 screen) => new(screen.X / pixelWidth, screen.Y / pixelHeight, screen.Z);
+    public Vector3 ViewportToScreenPoint(Vector3 viewport) => new(viewport.X * pixelWidth, viewport.Y * pixelHeight, viewport.Z);
+
+    protected internal override void OnEnable() => Engine.Rendering.Add(this);
+    protected internal override void OnDisable() => Engine.Rendering.Remove(this);
+}
