@@ -62,7 +62,7 @@ public sealed class ResourceStore
     public object? Load(string path) => Load(path, typeof(object));
 
     /// <summary>True when a file for this path exists (with or without one of the searched extensions).</summary>
-    public bool Exists(string path) => ConfinedPath.Resolve(Folder, path ?? "", out _) != null && Candidates(path!).Count > 0;
+    public bool Exists(string path) => ConfinedPath.Resolve(Folder, path ?? "", out _) != null && Candidates(path!, out _).Count > 0;
 
     public object? Load(string path, Type type)
     {
@@ -71,10 +71,11 @@ public sealed class ResourceStore
             log.Error($"Resource path refused: \"{path}\" ({reason}).");
             return null;
         }
-        var candidates = Candidates(path!);
+        var candidates = Candidates(path!, out var refusal);
         if (candidates.Count == 0)
         {
-            log.Info($"Resource not found: {path}");
+            if (refusal != null) log.Error($"Resource path refused: \"{path}\" ({refusal}).");
+            else log.Info($"Resource not found: {path}");
             return null;
         }
         // Loaders made for the file's own extension come before the catch-all ones, so asking for text at
@@ -98,7 +99,7 @@ public sealed class ResourceStore
         object? asset;
         try
         {
-            asset = loader.Load(file.FullPath, Path.GetFileNameWithoutExtension(file.FullPath));
+            asset = loader.Load(file.FullPath, file.Name);
         }
         catch (Exception e)
         {
@@ -195,15 +196,26 @@ public sealed class ResourceStore
 
     // ---- internals ----
 
-    private List<Candidate> Candidates(string path)
+    // The files this path may mean, in search order. A file that is there but resolves outside the
+    // folder (a link) is left out and reported through refusal.
+    private List<Candidate> Candidates(string path, out string? refusal)
     {
+        refusal = null;
         var list = new List<Candidate>();
-        var exact = ConfinedPath.Resolve(Folder, path, out _);
-        if (exact != null && File.Exists(exact)) list.Add(new Candidate(exact, NormaliseExtension(Path.GetExtension(exact))));
-        foreach (var ext in SearchOrder.Concat(loaders.Select(l => l.Extension)).Where(e => e != AnyExtension).Distinct())
+        var suffixes = new[] { "" }.Concat(SearchOrder).Concat(loaders.Select(l => l.Extension)).Where(e => e != AnyExtension).Distinct();
+        foreach (var suffix in suffixes)
         {
-            var full = ConfinedPath.Resolve(Folder, path + ext, out _);
-            if (full != null && File.Exists(full) && !list.Any(c => c.FullPath == full)) list.Add(new Candidate(full, ext));
+            var lexical = Path.Combine(Folder, path + suffix);
+            if (!File.Exists(lexical) && new FileInfo(lexical).LinkTarget == null) continue;
+            var full = ConfinedPath.Resolve(Folder, path + suffix, out var reason);
+            if (full == null)
+            {
+                refusal ??= reason;
+                continue;
+            }
+            if (!File.Exists(full) || list.Any(c => c.FullPath == full)) continue;
+            var ext = suffix.Length > 0 ? suffix : NormaliseExtension(Path.GetExtension(lexical));
+            list.Add(new Candidate(full, ext, Path.GetFileNameWithoutExtension(lexical)));
         }
         return list;
     }
@@ -227,7 +239,7 @@ public sealed class ResourceStore
 
     private sealed record Loader(Type Type, string Extension, Func<string, string, object?> Load);
 
-    private readonly record struct Candidate(string FullPath, string Extension);
+    private readonly record struct Candidate(string FullPath, string Extension, string Name);
 
     private sealed record CacheKey(string FullPath, Type Type);
 
