@@ -70,6 +70,6 @@ public abstract class Collider : Component
     /// <summary>Local-space test; <paramref name="d"/> is not unit length, t is in its units.</summary>
     private protected abstract bool CastLocal(Vector3 o, Vector3 d, float maxT, bool hitBackfaces, out LocalHit hit);
 
-    protected internal sealed override void OnEnable() => Engine.Physics.Add(this);
-    protected internal sealed override void OnDisable() => Engine.Physics.Remove(this);
+    protected sealed override void OnEnable() => Engine.Physics.Add(this);
+    protected sealed override void OnDisable() => Engine.Physics.Remove(this);
 }

@@ -84,6 +84,6 @@ public sealed class Rigidbody : Component
             transform.rotation = Quaternion.Normalize(Quaternion.CreateFromAxisAngle(w / speed, speed * dt) * transform.rotation);
     }
 
-    protected internal override void OnEnable() => Engine.Physics.Add(this);
-    protected internal override void OnDisable() => Engine.Physics.Remove(this);
+    protected override void OnEnable() => Engine.Physics.Add(this);
+    protected override void OnDisable() => Engine.Physics.Remove(this);
 }

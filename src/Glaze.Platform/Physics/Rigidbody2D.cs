@@ -69,6 +69,6 @@ public sealed class Rigidbody2D : Component
             transform.localRotation = Quaternion.Normalize(transform.localRotation * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, w * dt * MathX.Deg2Rad));
     }
 
-    protected internal override void OnEnable() => Engine.Physics.Add(this);
-    protected internal override void OnDisable() => Engine.Physics.Remove(this);
+    protected override void OnEnable() => Engine.Physics.Add(this);
+    protected override void OnDisable() => Engine.Physics.Remove(this);
 }

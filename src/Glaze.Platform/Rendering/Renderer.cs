@@ -74,10 +74,10 @@ public abstract class Renderer : Component
 
     public bool isVisible => isActiveAndEnabled;
 
-    protected internal sealed override void OnEnable() => Engine.Rendering.Add(this);
-    protected internal sealed override void OnDisable() => Engine.Rendering.Remove(this);
+    protected sealed override void OnEnable() => Engine.Rendering.Add(this);
+    protected sealed override void OnDisable() => Engine.Rendering.Remove(this);
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         foreach (var m in owned) m.Destroy();
         owned.Clear();

@@ -1,7 +1,172 @@
 namespace Glaze.Platform;
 
-/// <summary>Placeholder: the crash-safe key-value store.</summary>
+/// <summary>
+/// The game's key-value preferences (int, float, string). Values change in memory at once;
+/// <see cref="Save"/> writes them to disk. A save never leaves a half-written file: the new file
+/// is flushed under a temp name and renamed over the old one, and the previous good file is kept
+/// as a backup. On opening, a damaged file is moved aside (and logged) and the backup is used.
+/// Main thread only. Nothing else may write these files.
+/// </summary>
 public sealed class PreferenceStore
 {
-    public PreferenceStore(string path, Log log) { }
+    private readonly Log log;
+    private readonly Dictionary<string, PreferenceValue> values = new(StringComparer.Ordinal);
+    // The bytes of the last file known to be good: what the backup gets at the next save.
+    private byte[]? lastGood;
+    private bool dirty;
+
+    public PreferenceStore(string path, Log log)
+    {
+        this.log = log;
+        Path = System.IO.Path.GetFullPath(path);
+        BackupPath = Path + ".bak";
+        Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!);
+        Open();
+    }
+
+    public string Path { get; }
+    public string BackupPath { get; }
+
+    /// <summary>Raised after every successful write to disk.</summary>
+    public event Action? Saved;
+
+    public int Count => values.Count;
+    public IEnumerable<string> Keys => values.Keys;
+
+    public int GetInt(string key, int defaultValue = 0) =>
+        values.TryGetValue(Checked(key), out var v) && v.Type == PreferenceType.Int ? v.Int : defaultValue;
+
+    public float GetFloat(string key, float defaultValue = 0f) =>
+        values.TryGetValue(Checked(key), out var v) && v.Type == PreferenceType.Float ? v.Float : defaultValue;
+
+    public string GetString(string key, string defaultValue = "") =>
+        values.TryGetValue(Checked(key), out var v) && v.Type == PreferenceType.String ? v.String! : defaultValue;
+
+    public void SetInt(string key, int value) => Set(key, PreferenceValue.Of(value));
+    public void SetFloat(string key, float value) => Set(key, PreferenceValue.Of(value));
+    public void SetString(string key, string value) => Set(key, PreferenceValue.Of(value ?? ""));
+
+    public bool HasKey(string key) => values.ContainsKey(Checked(key));
+
+    public void DeleteKey(string key)
+    {
+        if (values.Remove(Checked(key))) dirty = true;
+    }
+
+    public void DeleteAll()
+    {
+        if (values.Count == 0) return;
+        values.Clear();
+        dirty = true;
+    }
+
+    /// <summary>
+    /// Writes the values to disk if anything changed since the last write. Returns false (and logs)
+    /// when the disk refused; the values stay in memory and the next save tries again.
+    /// </summary>
+    public bool Save()
+    {
+        if (!dirty && File.Exists(Path)) return true;
+        var bytes = PreferenceFile.Encode(values);
+        try
+        {
+            // Backup first: if we die between the two writes, both files hold the previous state.
+            if (lastGood != null) DurableFile.Write(BackupPath, lastGood);
+            DurableFile.Write(Path, bytes);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"Preferences could not be saved to {Path}: {e.Message}");
+            return false;
+        }
+        lastGood = bytes;
+        dirty = false;
+        Saved?.Invoke();
+        return true;
+    }
+
+    private void Set(string key, PreferenceValue value)
+    {
+        values[Checked(key)] = value;
+        dirty = true;
+    }
+
+    private static string Checked(string key) => key ?? throw new ArgumentNullException(nameof(key));
+
+    // ---- opening ----
+
+    private void Open()
+    {
+        DeleteQuietly(DurableFile.TempPathFor(Path));
+        DeleteQuietly(DurableFile.TempPathFor(BackupPath));
+
+        var main = ReadIfPresent(Path);
+        if (main != null)
+        {
+            if (PreferenceFile.TryDecode(main, out var loaded, out var why))
+            {
+                Adopt(loaded, main);
+                return;
+            }
+            var aside = MoveAside(Path);
+            log.Error($"Preferences file {Path} is damaged ({why}); moved it to {aside ?? "(could not move it)"} and trying the backup.");
+        }
+
+        var backup = ReadIfPresent(BackupPath);
+        if (backup == null)
+        {
+            if (main != null) log.Error($"No preferences backup at {BackupPath}; starting with empty preferences.");
+            return;
+        }
+        if (PreferenceFile.TryDecode(backup, out var fromBackup, out var backupWhy))
+        {
+            if (main == null) log.Warning($"Preferences file {Path} is missing; using the backup {BackupPath}.");
+            Adopt(fromBackup, backup);
+            dirty = true; // rewrite the main file at the next save
+            return;
+        }
+        var backupAside = MoveAside(BackupPath);
+        log.Error($"Preferences backup {BackupPath} is damaged too ({backupWhy}); moved it to {backupAside ?? "(could not move it)"}; starting with empty preferences.");
+    }
+
+    private void Adopt(Dictionary<string, PreferenceValue> loaded, byte[] bytes)
+    {
+        foreach (var (k, v) in loaded) values[k] = v;
+        lastGood = bytes;
+    }
+
+    private byte[]? ReadIfPresent(string path)
+    {
+        try
+        {
+            return File.Exists(path) ? File.ReadAllBytes(path) : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"Preferences file {path} could not be read: {e.Message}");
+            return Array.Empty<byte>(); // treated as damaged
+        }
+    }
+
+    private static string? MoveAside(string path)
+    {
+        var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        var target = $"{path}.damaged-{stamp}";
+        for (var n = 2; File.Exists(target); n++) target = $"{path}.damaged-{stamp}-{n}";
+        try
+        {
+            File.Move(path, target);
+            return target;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    private static void DeleteQuietly(string path)
+    {
+        try { File.Delete(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
 }
