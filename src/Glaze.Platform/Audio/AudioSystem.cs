@@ -93,8 +93,7 @@ public sealed class AudioSystem : EngineSystem, IDisposable
     public static void RegisterWithResources(ResourceStore store)
     {
         ArgumentNullException.ThrowIfNull(store);
-        // TODO: enable once the resource store has loaders by extension:
-        // store.RegisterLoader<AudioClip>(".wav", (fullPath, name) => AudioClip.LoadWav(fullPath));
+        store.RegisterLoader<AudioClip>(".wav", (fullPath, name) => AudioClip.LoadWav(fullPath));
     }
 
     /// <summary>Frees a clip's copy in the backend (a later play loads it again).</summary>

@@ -28,6 +28,9 @@ public sealed partial class Engine
         Rendering = new RenderWorld(this);
         Analytics = new AnalyticsClient(Log, App.persistentDataPath);
         Haptics = new HapticsClient(Time);
+        AudioSystem.RegisterWithResources(Resources);
+        // Sound stops while the application is paused or in the background.
+        App.Paused += paused => Audio.SetApplicationPaused(paused);
         // Order matters: physics steps, pointer events, then animation and particles after the routines.
         AddSystem(Physics);
         AddSystem(UI);

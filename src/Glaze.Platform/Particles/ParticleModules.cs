@@ -76,6 +76,9 @@ public sealed class ParticleShapeModule
     public ReadOnlySpan<int> meshTriangles => triangles;
 
     /// <summary>Emits from a mesh given as vertex positions and triangle indices (three per triangle).</summary>
+    /// <summary>Emits from the surface of a mesh (in the system's local space).</summary>
+    public void SetMesh(Mesh mesh) => SetMesh(mesh.vertices, mesh.triangles);
+
     public void SetMesh(Vector3[] meshVertexPositions, int[] triangleIndices)
     {
         if (triangleIndices.Length % 3 != 0) throw new ArgumentException("Triangle indices come in threes.");

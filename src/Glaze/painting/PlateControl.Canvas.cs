@@ -1,0 +1,261 @@
+using System.Numerics;
+using Glaze.Platform;
+
+namespace Glaze.Painting;
+
+// The paint texture: set-up, stamping, gap filling and upload.
+public sealed partial class PlateControl
+{
+    private const float RayLift = 10f;
+    private const float PaintRayLength = 20f;
+    private const int MaxGapSteps = 4096; // a bad input can never hang the frame
+
+    /// <summary>Ordinary plate: the paint texture is a copy of the face material's picture.</summary>
+    public void InitializeTexture()
+    {
+        var slot = plateRenderer.sharedMaterials[frontFaceMaterialIndex];
+        var source = slot.mainTexture;
+        mainTexture = source != null ? source.Copy("Paint") : MakeBlank(1024, 1024);
+        thisMaterial = plateRenderer.materials[frontFaceMaterialIndex];
+        thisMaterial.mainTexture = mainTexture;
+    }
+
+    /// <summary>A level's own picture and material: the copy goes into the face slot.</summary>
+    private void UseTextureAndMaterial(Texture2D? texture, Material? material)
+    {
+        mainTexture = texture != null ? texture.Copy("Paint") : MakeBlank(1024, 1024);
+        thisMaterial = material != null ? new Material(material) : new Material(plateRenderer.sharedMaterials[frontFaceMaterialIndex]);
+        thisMaterial.mainTexture = mainTexture;
+        plateRenderer.sharedMaterials[frontFaceMaterialIndex] = thisMaterial;
+    }
+
+    private static Texture2D MakeBlank(int w, int h)
+    {
+        var t = new Texture2D(w, h, "Paint");
+        t.Fill(Color32.White);
+        t.Apply();
+        return t;
+    }
+
+    /// <summary>Paints one ray and fills the gap to the previous one.</summary>
+    public void CheckRaycast(Ray ray) => Interpolate(TryPaintRay(ray));
+
+    /// <summary>Casts at the plate and stamps at the hit; an empty hit when nothing was hit.</summary>
+    public RaycastHit TryPaintRay(Ray ray)
+    {
+        if (!Engine.Physics.Raycast(ray, out var hit, PaintRayLength, PlateLayerMask)) return default;
+        var w = mainTexture.width;
+        var h = mainTexture.height;
+        var u = hit.textureCoord.X;
+        var v = hit.textureCoord.Y;
+        if (stencilActivated && secondaryBrushes.Count > 0)
+        {
+            heldBrush = secondaryBrushes[0];
+            ScatterStencil(u, v, w, h);
+        }
+        PaintAtTexturePosition(RoundEven(u * w), RoundEven(v * h), heldBrush, heldBrushColor);
+        CountRay();
+        return hit;
+    }
+
+    private void ScatterStencil(float u, float v, int w, int h)
+    {
+        var a = RoundEven(u * w);
+        var c = RoundEven(v * h);
+        var main = secondaryBrushes[0];
+        for (var i = 0; i < 5; i++)
+        {
+            var p = Random.insideUnitCircle * 75f;
+            // Scatter stamps are entries 1 and up.
+            var d = Random.Range(1, secondaryBrushes.Count);
+            var b = secondaryBrushes[d];
+            var x = RoundEven(Math.Clamp(a + main.width / 2 + p.X, 2f * b.width, w - 2f * b.width));
+            var y = RoundEven(Math.Clamp(c + main.height / 2 + p.Y, 2f * b.height, h - 2f * b.height));
+            PaintAtTexturePosition(x, y, b, heldBrushColor);
+        }
+    }
+
+    private void CountRay()
+    {
+        if (Cleaning || raysPainted > RaysForStopButton - 1) return;
+        if (!isTutorial)
+        {
+            raysPainted++;
+            if (raysPainted == RaysForStopButton) OnStopButtonAvailable();
+            return;
+        }
+        if (raysPainted > 0)
+        {
+            raysPainted++;
+            return;
+        }
+        OnFirstTutorialRay();
+        raysPainted++;
+        if (!isTutorial && raysPainted == RaysForStopButton) OnStopButtonAvailable();
+    }
+
+    /// <summary>Halves go to the even neighbour, like the engine's rounding.</summary>
+    public static int RoundEven(float x) => (int)Math.Round(x, MidpointRounding.ToEven);
+
+    /// <summary>Stamps <paramref name="brush"/>'s mask centred on paint pixel (x, y).</summary>
+    public void PaintAtTexturePosition(int x, int y, HeldBrush brush, Color32 color)
+    {
+        var w = mainTexture.width;
+        var h = mainTexture.height;
+        if (x < 0 || y < 0 || x > w || y > h) return;
+        // Centring always uses the held brush's size, also for the stencil scatter stamps.
+        var sx = x - heldBrush.width / 2;
+        var sy = y - heldBrush.height / 2;
+        var runs = BrushRuns.Of(brush);
+        var paint = mainTexture.PixelSpan;
+        var total = paint.Length;
+        if (!stencilActivated)
+        {
+            for (var k = 0; k < runs.Length; k += 3)
+            {
+                var start = sx + runs[k + 1] + (sy + runs[k]) * w;
+                var lo = Math.Max(start, 0);
+                var hi = Math.Min(start + runs[k + 2], total);
+                if (lo < hi) paint.Slice(lo, hi - lo).Fill(color);
+            }
+        }
+        else
+        {
+            StampThroughStencil(runs, sx, sy, w, color);
+        }
+        ApplyChanges = true;
+    }
+
+    private void StampThroughStencil(int[] runs, int sx, int sy, int w, Color32 color)
+    {
+        if (stencilTexture == null || stencilTextureAlphaCheck == null) return;
+        var shifted = StencilColor(color);
+        var paint = mainTexture.Pixels;
+        var stencil = stencilTexture.Pixels;
+        var alpha = stencilTextureAlphaCheck.Pixels;
+        var total = paint.Length;
+        for (var k = 0; k < runs.Length; k += 3)
+        {
+            var start = sx + runs[k + 1] + (sy + runs[k]) * w;
+            var lo = Math.Max(start, 0);
+            var hi = Math.Min(start + runs[k + 2], total);
+            for (var i = lo; i < hi; i++)
+            {
+                if (alpha[i].a != 0)
+                {
+                    // A solid part of the stencil takes the paint, the plate under it does not.
+                    alpha[i] = shifted;
+                    stencil[i] = shifted;
+                }
+                else
+                {
+                    paint[i] = color;
+                    stencil[i] = color;
+                }
+            }
+        }
+    }
+
+    /// <summary>The paint colour as it shows on a stencil: a little lighter or darker.</summary>
+    public static Color32 StencilColor(Color32 color)
+    {
+        Platform.Color.RGBToHSV(color, out var hue, out var sat, out var val);
+        if (val < 0.5f) val += 0.1f;
+        else if (val >= 1f) val = 0.8f;
+        else val -= 0.1f;
+        var c = Platform.Color.HSVToRGB(hue, sat, val);
+        return (Color32)(c with { a = color.a / 255f });
+    }
+
+    /// <summary>Fills the gap between the previous painted hit and this one.</summary>
+    public void Interpolate(RaycastHit hit)
+    {
+        if (hit.collider == null) hasReleased = true;
+        else if (hasReleased)
+        {
+            hasReleased = false;
+            lerpPosition.position = hit.point;
+            lerpPositionLast = hit.point;
+        }
+        else if (Spinning) FillGapSpinning(hit.point);
+        else FillGapStill(hit.point);
+        timeOfLastCheck = Time.time;
+    }
+
+    private void FillGapSpinning(Vector3 target)
+    {
+        var degrees = spinSpeed * rotationSpeedDegreesPerSecond * (Time.time - timeOfLastCheck);
+        lerpPositionLast = Vector3.Transform(lerpPositionLast, MathX.AngleAxis(degrees, Vector3.UnitY));
+        var centre = transform.position;
+        var l = lerpPositionLast - centre;
+        var t = target - centre;
+        var s = (l - t).Length() / Math.Max(1, heldBrush.width) * 125f;
+        var p = lerpPositionLast;
+        if (s > 1e-6f)
+        {
+            var maxMagnitude = MathF.Max(MathF.Abs(t.Length() - l.Length()) / s, 0.01f);
+            var maxRadians = MathF.Max(MathX.Angle(l, t) * 0.017453292f / s, 0.01f);
+            for (var n = 0; n < MaxGapSteps && Differ(p, target); n++)
+            {
+                var h = TryPaintRay(DownRay(p));
+                lerpPositionLast = h.collider != null ? h.point : Vector3.Zero;
+                p = MathX.RotateTowards(p, target, maxRadians, maxMagnitude);
+            }
+        }
+        lerpPosition.position = p;
+        RaycastLerpPositionTransform();
+    }
+
+    private void FillGapStill(Vector3 target)
+    {
+        var step = heldBrush.width / (float)mainTexture.width * plateRenderer.bounds.size.X * 0.5f;
+        if (step > 0)
+        {
+            for (var n = 0; n < MaxGapSteps && Differ(lerpPosition.position, target); n++)
+            {
+                lerpPosition.position = MathX.MoveTowards(lerpPosition.position, target, step);
+                RaycastLerpPositionTransform();
+            }
+        }
+        lerpPosition.position = target;
+        lerpPositionLast = target;
+    }
+
+    private static bool Differ(Vector3 a, Vector3 b) => Vector3.Distance(a, b) >= 0.00001f;
+
+    private static Ray DownRay(Vector3 p) => new(p + Vector3.UnitY * RayLift, -Vector3.UnitY);
+
+    /// <summary>Paints straight down through the tracking point.</summary>
+    public void RaycastLerpPositionTransform() => TryPaintRay(DownRay(lerpPosition.position));
+
+    /// <summary>Every pixel becomes <paramref name="color"/>, shown at once.</summary>
+    public void SetWholePlateToColor(Color32 color)
+    {
+        mainTexture.Fill(color);
+        mainTexture.Apply(false);
+    }
+
+    /// <summary>Copies a picture's colour (alpha 255) into the paint texture, shown at once.</summary>
+    public void SetMainTexture(Texture2D? texture)
+    {
+        if (texture == null) return;
+        var src = texture.Pixels;
+        var dst = mainTexture.Pixels;
+        var n = Math.Min(src.Length, dst.Length);
+        for (var i = 0; i < n; i++) dst[i] = src[i] with { a = 255 };
+        mainTexture.Apply(false);
+    }
+
+    private void UploadIfChanged()
+    {
+        if (!ApplyChanges) return;
+        mainTexture.Apply(false);
+        if (stencilActivated)
+        {
+            stencilTexture?.Apply(false);
+            stencilTextureAlphaCheck?.Apply(false);
+        }
+        ApplyChanges = false;
+        AfterUpload();
+    }
+}
