@@ -21,11 +21,14 @@ public sealed class RectTransform : Component
 
     public enum Edge { Left, Right, Top, Bottom }
 
-    public Vector2 anchorMin { get; set; } = new(0.5f, 0.5f);
-    public Vector2 anchorMax { get; set; } = new(0.5f, 0.5f);
-    public Vector2 pivot { get; set; } = new(0.5f, 0.5f);
-    public Vector2 anchoredPosition { get; set; }
-    public Vector2 sizeDelta { get; set; } = new(100, 100);
+    private Vector2 aMin = new(0.5f, 0.5f), aMax = new(0.5f, 0.5f), pivotValue = new(0.5f, 0.5f), anchored, size = new(100, 100);
+
+    // Every change is written through to the transform at once, so transform.position is current.
+    public Vector2 anchorMin { get => aMin; set { aMin = value; Sync(); } }
+    public Vector2 anchorMax { get => aMax; set { aMax = value; Sync(); } }
+    public Vector2 pivot { get => pivotValue; set { pivotValue = value; Sync(); } }
+    public Vector2 anchoredPosition { get => anchored; set { anchored = value; Sync(); } }
+    public Vector2 sizeDelta { get => size; set { size = value; Sync(); } }
 
     /// <summary>The rectangle's lower-left corner relative to the lower-left anchor.</summary>
     public Vector2 offsetMin
@@ -101,6 +104,7 @@ public sealed class RectTransform : Component
     /// <summary>Writes the layout into the transform, first taking over any move made through the transform.</summary>
     public void Sync()
     {
+        if (gameObject == null) return;
         var t = transform;
         var canvas = RootCanvasHere();
         if (canvas != null)
@@ -113,7 +117,7 @@ public sealed class RectTransform : Component
         }
         var lp = t.localPosition;
         if (written && (lp.X != lastWritten.X || lp.Y != lastWritten.Y))
-            anchoredPosition += new Vector2(lp.X - lastWritten.X, lp.Y - lastWritten.Y);
+            anchored += new Vector2(lp.X - lastWritten.X, lp.Y - lastWritten.Y);
         var p = LayoutPosition();
         if (lp.X != p.X || lp.Y != p.Y) t.localPosition = new Vector3(p.X, p.Y, lp.Z);
         lastWritten = p;
