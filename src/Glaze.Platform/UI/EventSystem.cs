@@ -48,10 +48,17 @@ public sealed class EventSystem : EngineSystem
     private bool pointerOver;
     private int pointerOverFrame = -1;
 
+    private readonly Comparison<int> byDrawOrder;
+
     public EventSystem(Engine engine)
     {
         this.engine = engine;
         Fonts = new UIFonts(engine);
+        byDrawOrder = (a, b) =>
+        {
+            var d = batches[a].sortingOrder.CompareTo(batches[b].sortingOrder);
+            return d != 0 ? d : batches[a].seq.CompareTo(batches[b].seq);
+        };
     }
 
     public UIFonts Fonts { get; }
@@ -95,11 +102,7 @@ public sealed class EventSystem : EngineSystem
         }
         order.Clear();
         for (var i = 0; i < batches.Count; i++) order.Add(i);
-        order.Sort((a, b) =>
-        {
-            var d = batches[a].sortingOrder.CompareTo(batches[b].sortingOrder);
-            return d != 0 ? d : batches[a].seq.CompareTo(batches[b].seq);
-        });
+        order.Sort(byDrawOrder);
     }
 
     private void Visit(Transform t, Node state, bool isBatchRoot)
