@@ -320,7 +320,9 @@ public sealed class EventSystem : EngineSystem
     private static bool HasHandler<T>(GameObject obj) where T : class
     {
         if (obj.IsDestroyed) return false;
-        foreach (var c in obj.Components) if (c is T && c.isActiveAndEnabled) return true;
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is T && components[i].isActiveAndEnabled) return true;
         return false;
     }
 

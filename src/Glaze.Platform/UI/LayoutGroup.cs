@@ -25,8 +25,10 @@ public abstract class LayoutGroup : Component
         get
         {
             children.Clear();
-            foreach (var t in transform.Children)
+            var parent = transform;
+            for (var i = 0; i < parent.childCount; i++)
             {
+                var t = parent.GetChild(i);
                 if (!t.gameObject.activeSelf) continue;
                 var rt = RectTransform.Of(t.gameObject);
                 if (!LayoutUtility.IgnoresLayout(rt)) children.Add(rt);

@@ -67,8 +67,10 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
         if (!interactable) return false;
         for (var t = transform; t != null; t = t.Parent)
         {
-            foreach (var c in t.gameObject.Components)
+            var components = t.gameObject.Components;
+            for (var i = 0; i < components.Count; i++)
             {
+                var c = components[i];
                 if (c is not CanvasGroup g || !g.enabled || g.IsDestroyed) continue;
                 if (!g.interactable) return false;
                 if (g.ignoreParentGroups) return true;

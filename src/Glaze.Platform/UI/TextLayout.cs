@@ -101,8 +101,9 @@ public sealed class TextLayout
     private void Flatten(IReadOnlyList<TextRun> runs, Font font, IReadOnlyList<Sprite?>? spriteList, float scale)
     {
         items.Clear();
-        foreach (var run in runs)
+        for (var r = 0; r < runs.Count; r++)
         {
+            var run = runs[r];
             var s = run.size * scale;
             var item = new Item { size = s, color = run.color, bold = run.bold, voffset = run.verticalOffset * scale, spriteIndex = -1 };
             switch (run.kind)

@@ -104,3 +104,40 @@ public class DrawListTests
         Assert.True(wide.rectTransform.ContainsScreenPoint(new Vector2(800, 960)));
     }
 }
+
+public class DrawListAllocationTests
+{
+    [Fact]
+    public void Rebuilding_an_unchanged_interface_allocates_nothing()
+    {
+        using var ui = new UIFixture();
+        var row = ui.Rect("row", null, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        row.gameObject.AddComponent<HorizontalLayoutGroup>().spacing = 4;
+        for (var i = 0; i < 5; i++)
+        {
+            var b = ui.Button("b" + i, Vector2.Zero, new(100, 100), row.transform);
+            var label = ui.Add<Text>("label", Vector2.Zero, new(100, 40), b.transform);
+            label.text = "<sprite=0> " + i;
+            label.sprites.Add(Sprite.Create(new Texture2D(4, 4)));
+            var fill = ui.Add<Image>("fill", Vector2.Zero, new(80, 80), b.transform);
+            fill.type = Image.Type.Filled;
+            fill.fillAmount = 0.6f;
+        }
+        ui.Host.Step(3);
+        var hits = new List<RaycastResult>();
+        // Warm up past the runtime's own one-time work (generic comparers, tiered compilation).
+        for (var i = 0; i < 50; i++)
+        {
+            ui.Engine.UI.BuildDrawList();
+            ui.Engine.UI.RaycastAll(new Vector2(270, 480), hits);
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 10; i++)
+        {
+            ui.Engine.UI.BuildDrawList();
+            ui.Engine.UI.RaycastAll(new Vector2(270, 480), hits);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}
