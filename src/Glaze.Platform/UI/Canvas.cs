@@ -90,7 +90,7 @@ public sealed class Canvas : Component
         return null;
     }
 
-    protected internal override void Awake() => RectTransform.Of(gameObject);
-    protected internal override void OnEnable() => Engine.UI.Register(this);
-    protected internal override void OnDisable() => Engine.UI.Unregister(this);
+    protected override void Awake() => RectTransform.Of(gameObject);
+    protected override void OnEnable() => Engine.UI.Register(this);
+    protected override void OnDisable() => Engine.UI.Unregister(this);
 }

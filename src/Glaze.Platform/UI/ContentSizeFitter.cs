@@ -8,7 +8,7 @@ public sealed class ContentSizeFitter : Component
     public FitMode horizontalFit { get; set; }
     public FitMode verticalFit { get; set; }
 
-    protected internal override void Awake() => RectTransform.Of(gameObject);
+    protected override void Awake() => RectTransform.Of(gameObject);
 
     public void SetLayout()
     {

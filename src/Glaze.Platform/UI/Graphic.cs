@@ -24,7 +24,7 @@ public abstract class Graphic : Component
 
     public Canvas? canvas => GetComponentInParent<Canvas>();
 
-    protected internal override void Awake() => _ = rectTransform;
+    protected override void Awake() => _ = rectTransform;
 
     /// <summary>Sizes the rectangle to the content's natural size, where the content has one.</summary>
     public virtual void SetNativeSize() { }

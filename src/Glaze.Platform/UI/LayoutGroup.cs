@@ -17,7 +17,7 @@ public abstract class LayoutGroup : Component
 
     public RectTransform rectTransform => RectTransform.Of(gameObject);
 
-    protected internal override void Awake() => RectTransform.Of(gameObject);
+    protected override void Awake() => RectTransform.Of(gameObject);
 
     /// <summary>The children this group arranges, in order.</summary>
     protected List<RectTransform> rectChildren

@@ -81,11 +81,11 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
 
     public bool IsActive() => isActiveAndEnabled;
 
-    protected internal override void Awake() => RectTransform.Of(gameObject);
+    protected override void Awake() => RectTransform.Of(gameObject);
 
-    protected internal override void Update() => ApplyState();
+    protected override void Update() => ApplyState();
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         isPointerDown = false;
         isPointerInside = false;

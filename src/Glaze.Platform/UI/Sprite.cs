@@ -25,6 +25,9 @@ public sealed class Sprite
     public float pixelsPerUnit { get; }
     public Vector4 border { get; }
 
+    /// <summary>Size in world units, for sprites drawn in the scene.</summary>
+    public Vector2 worldSize => new(rect.width / pixelsPerUnit, rect.height / pixelsPerUnit);
+
     /// <summary>The sprite's region as texture coordinates (0..1, v up from row 0).</summary>
     public Rect uvRect => new(rect.x / texture.width, rect.y / texture.height, rect.width / texture.width, rect.height / texture.height);
 

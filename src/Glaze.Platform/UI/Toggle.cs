@@ -49,13 +49,13 @@ public sealed class Toggle : Selectable, IPointerClickHandler
         if (graphic != null && !graphic.IsDestroyed) graphic.rendererAlpha = on ? 1f : 0f;
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         base.Update();
         ShowGraphic();
     }
 
-    protected internal override void OnDestroy() => toggleGroup?.UnregisterToggle(this);
+    protected override void OnDestroy() => toggleGroup?.UnregisterToggle(this);
 
     public void OnPointerClick(PointerEventData eventData)
     {
