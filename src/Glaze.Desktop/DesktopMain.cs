@@ -31,7 +31,7 @@ public static class DesktopMain
         try
         {
             using var window = new WindowHost(engine, options);
-            if (!GameContent.Install(engine, options.GameArgs, out var gameError))
+            if (!Glaze.Content.GameContent.Install(engine, options.GameArgs, out var gameError))
             {
                 Console.Error.WriteLine(gameError);
                 return 2;

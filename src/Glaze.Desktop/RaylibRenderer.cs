@@ -17,7 +17,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     private readonly UiPainter ui;
     private readonly Shader lit;
     private readonly int lightDirLoc, lightColorLoc, ambientLoc, viewPosLoc, emissionLoc;
-    private Material material;
+    private Raylib_cs.Material material;
     private readonly Platform.Texture2D white;
     private int frame;
 

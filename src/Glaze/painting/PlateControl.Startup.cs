@@ -1,0 +1,6 @@
+namespace Glaze.Painting;
+
+public sealed partial class PlateControl
+{
+    protected override void Start() => InitializeTexture();
+}

@@ -1,0 +1,222 @@
+using System.Diagnostics;
+using System.Globalization;
+using Glaze.Platform;
+
+namespace Glaze.Tests.Window;
+
+/// <summary>
+/// The real game in a real window on a private virtual screen, driven with real X input (xdotool).
+/// Coordinates are window pixels with the origin at the top left, as X reports them.
+/// </summary>
+public sealed class GameWindow : IDisposable
+{
+    private readonly Process xvfb;
+    private readonly Process game;
+    private readonly string display;
+    private readonly string windowId;
+    private readonly List<string> output = new();
+
+    public string DataFolder { get; }
+
+    private GameWindow(Process xvfb, string display, Process game, string windowId, string dataFolder)
+    {
+        this.xvfb = xvfb;
+        this.display = display;
+        this.game = game;
+        this.windowId = windowId;
+        DataFolder = dataFolder;
+    }
+
+    public static string RepoRoot
+    {
+        get
+        {
+            for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
+                if (File.Exists(Path.Combine(d.FullName, "Glaze.slnx"))) return d.FullName;
+            throw new InvalidOperationException("Repository root not found.");
+        }
+    }
+
+    /// <summary>The built window host next to this test build (same configuration).</summary>
+    private static string HostDll()
+    {
+        var config = AppContext.BaseDirectory.Contains("/Release/", StringComparison.Ordinal) ? "Release" : "Debug";
+        var dll = Path.Combine(RepoRoot, "src/Glaze.Desktop/bin", config, "net10.0/Glaze.Desktop.dll");
+        if (!File.Exists(dll)) throw new InvalidOperationException($"Build the window host first ({dll} is missing).");
+        return dll;
+    }
+
+    public static void RequireTools()
+    {
+        foreach (var tool in new[] { "Xvfb", "xdotool" })
+            if (Run("which", new[] { tool }).code != 0)
+                throw new InvalidOperationException($"The window tests need {tool}: sudo apt-get install -y xvfb xauth xdotool");
+    }
+
+    public static GameWindow Start(params string[] gameArgs)
+    {
+        RequireTools();
+        var data = Path.Combine(Path.GetTempPath(), "glaze-window-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(data);
+        var (xvfb, display) = StartXvfb();
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, WorkingDirectory = data };
+        psi.ArgumentList.Add(HostDll());
+        foreach (var a in new[] { "--data", data, "--size", "540x960", "--seed", "7" }) psi.ArgumentList.Add(a);
+        foreach (var a in gameArgs) psi.ArgumentList.Add(a);
+        psi.Environment["DISPLAY"] = display;
+        psi.Environment.Remove("WAYLAND_DISPLAY");
+        var game = Process.Start(psi)!;
+        var lines = new List<string>();
+        game.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (lines) lines.Add(e.Data); };
+        game.OutputDataReceived += (_, e) => { if (e.Data != null) lock (lines) lines.Add(e.Data); };
+        game.BeginErrorReadLine();
+        game.BeginOutputReadLine();
+
+        string? id = null;
+        var until = DateTime.UtcNow.AddSeconds(60);
+        while (DateTime.UtcNow < until && !game.HasExited)
+        {
+            var r = Run("xdotool", new[] { "search", "--onlyvisible", "--name", "^Glaze$" }, display);
+            if (r.code == 0 && r.stdout.Trim().Length > 0)
+            {
+                id = r.stdout.Trim().Split('\n')[0];
+                break;
+            }
+            Thread.Sleep(200);
+        }
+        if (id == null)
+        {
+            Kill(game);
+            Kill(xvfb);
+            throw new InvalidOperationException("The game window did not appear: " + string.Join("\n", lines));
+        }
+        var w = new GameWindow(xvfb, display, game, id, data);
+        lock (lines) w.output.AddRange(lines);
+        // Let the first frames draw before any input.
+        Thread.Sleep(1500);
+        return w;
+    }
+
+    private static (Process, string) StartXvfb()
+    {
+        for (var n = 90 + Random.Shared.Next(200); n < 400; n++)
+        {
+            if (File.Exists($"/tmp/.X{n}-lock")) continue;
+            var psi = new ProcessStartInfo("Xvfb") { RedirectStandardError = true, RedirectStandardOutput = true };
+            foreach (var a in new[] { $":{n}", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
+            var p = Process.Start(psi)!;
+            for (var i = 0; i < 50 && !p.HasExited; i++)
+            {
+                if (Run("xdotool", new[] { "getdisplaygeometry" }, $":{n}").code == 0) return (p, $":{n}");
+                Thread.Sleep(100);
+            }
+            Kill(p);
+        }
+        throw new InvalidOperationException("Could not start Xvfb.");
+    }
+
+    /// <summary>Press, hold long enough for a frame to see it, release.</summary>
+    public void Click(int x, int y, int holdMs = 80)
+    {
+        Xdo("mousemove", "--window", windowId, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture));
+        Thread.Sleep(60);
+        Xdo("mousedown", "1");
+        Thread.Sleep(holdMs);
+        Xdo("mouseup", "1");
+        Thread.Sleep(150);
+    }
+
+    /// <summary>Press at one point, move in steps over the given time, release.</summary>
+    public void Drag((int x, int y)[] path, int msPerStep, int holdBeforeMs = 0)
+    {
+        Xdo("mousemove", "--window", windowId, path[0].x.ToString(CultureInfo.InvariantCulture), path[0].y.ToString(CultureInfo.InvariantCulture));
+        Thread.Sleep(60);
+        Xdo("mousedown", "1");
+        Thread.Sleep(holdBeforeMs);
+        foreach (var (x, y) in path.Skip(1))
+        {
+            Xdo("mousemove", "--window", windowId, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture));
+            Thread.Sleep(msPerStep);
+        }
+        Xdo("mouseup", "1");
+        Thread.Sleep(150);
+    }
+
+    public void Key(string key)
+    {
+        Xdo("keydown", "--window", windowId, key);
+        Thread.Sleep(80);
+        Xdo("keyup", "--window", windowId, key);
+        Thread.Sleep(100);
+    }
+
+    /// <summary>Asks the game for a screenshot (F12) and reads it back.</summary>
+    public Texture2D Screenshot(string? keepAs = null)
+    {
+        var before = Directory.GetFiles(DataFolder, "screenshot-*.png").ToHashSet();
+        Key("F12");
+        var until = DateTime.UtcNow.AddSeconds(10);
+        while (DateTime.UtcNow < until)
+        {
+            var fresh = Directory.GetFiles(DataFolder, "screenshot-*.png").Where(f => !before.Contains(f)).ToArray();
+            if (fresh.Length > 0)
+            {
+                Thread.Sleep(200); // the file is written in one go, but give the writer its moment
+                if (keepAs != null) File.Copy(fresh[0], keepAs, overwrite: true);
+                var tex = PngCodec.Load(fresh[0]);
+                File.Delete(fresh[0]);
+                return tex;
+            }
+            Thread.Sleep(100);
+        }
+        throw new InvalidOperationException("No screenshot appeared.");
+    }
+
+    /// <summary>The game's log file so far.</summary>
+    public string Log()
+    {
+        var path = Path.Combine(DataFolder, "glaze.log");
+        using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        return new StreamReader(fs).ReadToEnd();
+    }
+
+    public bool HasExited => game.HasExited;
+
+    private void Xdo(params string[] args)
+    {
+        var r = Run("xdotool", args, display);
+        if (r.code != 0) throw new InvalidOperationException($"xdotool {string.Join(' ', args)} failed: {r.stderr}");
+    }
+
+    private static (int code, string stdout, string stderr) Run(string file, string[] args, string? env = null)
+    {
+        var psi = new ProcessStartInfo(file) { RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        if (env != null) psi.Environment["DISPLAY"] = env;
+        try
+        {
+            using var p = Process.Start(psi)!;
+            var o = p.StandardOutput.ReadToEnd();
+            var e = p.StandardError.ReadToEnd();
+            p.WaitForExit();
+            return (p.ExitCode, o, e);
+        }
+        catch (System.ComponentModel.Win32Exception e)
+        {
+            return (127, "", e.Message);
+        }
+    }
+
+
+    private static void Kill(Process p)
+    {
+        try { if (!p.HasExited) p.Kill(entireProcessTree: true); p.WaitForExit(5000); } catch (InvalidOperationException) { }
+    }
+
+    public void Dispose()
+    {
+        Kill(game);
+        Kill(xvfb);
+        try { Directory.Delete(DataFolder, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+}
