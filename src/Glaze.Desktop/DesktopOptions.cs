@@ -14,6 +14,8 @@ public sealed record DesktopOptions
     /// <summary>Append per-frame times (ms) to this file, for the benchmark.</summary>
     public string? FrameTimesPath { get; init; }
     public int? Seed { get; init; }
+    /// <summary>Benchmark: time this many uploads of a changed 1024×1024 paint texture, one per frame.</summary>
+    public int MeasureUploads { get; init; }
     public int? Width { get; init; }
     public int? Height { get; init; }
     public IReadOnlyList<string> GameArgs { get; init; } = Array.Empty<string>();
@@ -54,6 +56,7 @@ public sealed record DesktopOptions
                     case "--screenshot": o = o with { ScreenshotPath = Next() }; break;
                     case "--frame-times": o = o with { FrameTimesPath = Next() }; break;
                     case "--seed": o = o with { Seed = int.Parse(Next()) }; break;
+                    case "--measure-upload": o = o with { MeasureUploads = int.Parse(Next()) }; break;
                     case "--size":
                         var parts = Next().Split('x');
                         o = o with { Width = int.Parse(parts[0]), Height = int.Parse(parts[1]) };

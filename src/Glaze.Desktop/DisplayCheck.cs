@@ -4,7 +4,7 @@ namespace Glaze.Desktop;
 public static class DisplayCheck
 {
     public const string NoDisplayMessage = """
-        Glaze needs a display to open its window, and none was found (DISPLAY and WAYLAND_DISPLAY are unset).
+        Glaze needs a display to open its window, and there is no display (DISPLAY and WAYLAND_DISPLAY are unset).
         On a machine without a screen, run it under a virtual one:
           xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run --project src/Glaze.Desktop -c Release
         (install it with: sudo apt-get install -y xvfb xauth)

@@ -49,6 +49,7 @@ public sealed class WindowHost : IDisposable
 
     public int Run()
     {
+        if (options.MeasureUploads > 0) return MeasureUploads(options.MeasureUploads);
         while (!Raylib.WindowShouldClose() && !engine.App.QuitRequested)
         {
             frameClock.Restart();
@@ -58,6 +59,32 @@ public sealed class WindowHost : IDisposable
             if (options.Frames > 0 && frames >= options.Frames) break;
         }
         RememberWindowSize();
+        return 0;
+    }
+
+    /// <summary>Times the paint texture's upload inside a running frame loop and writes one line per upload.</summary>
+    private int MeasureUploads(int count)
+    {
+        var tex = new Platform.Texture2D(1024, 1024, "upload bench");
+        tex.Fill(Color32.White);
+        var gpu = renderer.Textures.Get(tex, 0);
+        var watch = new Stopwatch();
+        for (var i = 0; i < count && !Raylib.WindowShouldClose(); i++)
+        {
+            // A stroke's worth of change, so every upload carries new pixels.
+            tex.Pixels[(i * 7919) % tex.Pixels.Length] = new Color32((byte)i, 0, 0, 255);
+            tex.Apply();
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            watch.Restart();
+            renderer.Textures.BeginFrame();
+            gpu = renderer.Textures.Get(tex, i + 1);
+            Rlgl.DrawRenderBatchActive();
+            var ms = watch.Elapsed.TotalMilliseconds;
+            Raylib.DrawTexture(gpu, 0, 0, Raylib_cs.Color.White);
+            Raylib.EndDrawing();
+            frameTimes?.WriteLine(ms.ToString("F4", System.Globalization.CultureInfo.InvariantCulture));
+        }
         return 0;
     }
 

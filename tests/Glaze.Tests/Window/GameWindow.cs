@@ -38,7 +38,7 @@ public sealed class GameWindow : IDisposable
     }
 
     /// <summary>The built window host next to this test build (same configuration).</summary>
-    private static string HostDll()
+    internal static string HostDll()
     {
         var config = AppContext.BaseDirectory.Contains("/Release/", StringComparison.Ordinal) ? "Release" : "Debug";
         var dll = Path.Combine(RepoRoot, "src/Glaze.Desktop/bin", config, "net10.0/Glaze.Desktop.dll");
