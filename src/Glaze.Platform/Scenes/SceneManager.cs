@@ -165,15 +165,17 @@ public sealed class SceneManager
         public bool Step(SceneManager manager)
         {
             if (built) return true;
-            if (Scene == null)
-            {
-                Scene = new Scene(def.Name, index) { isLoaded = true };
-                manager.loaded.Add(Scene);
-                steps = def.Build(Scene).GetEnumerator();
-            }
             manager.Building = Scene;
             try
             {
+                if (Scene == null)
+                {
+                    Scene = new Scene(def.Name, index) { isLoaded = true };
+                    manager.loaded.Add(Scene);
+                    // Builders that are not iterators create their objects right here.
+                    manager.Building = Scene;
+                    steps = def.Build(Scene).GetEnumerator();
+                }
                 do
                 {
                     if (!steps!.MoveNext())
