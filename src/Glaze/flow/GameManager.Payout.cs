@@ -1,0 +1,162 @@
+using System.Collections;
+using System.Numerics;
+using Glaze.Painting;
+using Glaze.Platform;
+using Glaze.Selling;
+using Glaze.World;
+
+namespace Glaze.Flow;
+
+// Coins, the payout of sales and the saved picture of the last plate.
+public sealed partial class GameManager
+{
+    public const string SavedPlateFileName = "/SavedPlate.png";
+    public const int MaxCoins = 20;
+
+    /// <summary>The saved plate picture: the data folder and the file name, concatenated.</summary>
+    public string SavedPlatePath => Engine.App.persistentDataPath + SavedPlateFileName;
+
+    /// <summary>Coins paid for an amount: half of it rounded up, at most 20.</summary>
+    public static int ReturnCoinCount(int totalPayout) => Math.Min((int)MathF.Ceiling(totalPayout * 0.5f), MaxCoins);
+
+    /// <summary>The values of the coins of a payout, in spawn order (empty below 1).</summary>
+    public static int[] ReturnCoinValues(int totalPayout)
+    {
+        var n = ReturnCoinCount(totalPayout);
+        if (n < 1) return [];
+        Coin.CalculateCoinSpawnInformation(totalPayout, n, out var each, out var remainder);
+        var values = new int[n];
+        Array.Fill(values, each);
+        values[n - 1] += remainder;
+        return values;
+    }
+
+    /// <summary>Pays an amount as flying coins (or gems); each coin credits its share when it arrives.</summary>
+    public void SpawnCoins(int totalPayout, Vector3 position, ResourceItemType type, string eventID, bool gems)
+    {
+        var values = ReturnCoinValues(totalPayout);
+        SubmitRewardEvent(gems ? "Gems" : "Cash", totalPayout, eventID, type);
+        AudioManager.Instance?.PlayAudio(gems ? "GetGems" : "GetCoins", AudioManager.AudioType.SFX);
+        if (values.Length == 0 || moneyObject == null) return;
+        foreach (var v in values)
+        {
+            var coinObject = Instantiate(moneyObject, UIRoot);
+            coinObject.transform.position = position;
+            var coin = coinObject.GetComponent<Coin>();
+            if (coin == null) continue;
+            coin.resourceType = type;
+            coin.itemID = eventID;
+            if (gems)
+            {
+                coin.isGem = true;
+                coin.startingScale = new Vector3(0.7f);
+                coin.targetScale = new Vector3(0.7f);
+                if (coin.mainImage != null) coin.mainImage.sprite = gemImage;
+            }
+            coin.value = v;
+        }
+    }
+
+    private IEnumerator PayoutRoutine()
+    {
+        yield return WaitForEndOfFrame.Instance;
+        yield return WaitForEndOfFrame.Instance;
+        while (!Engine.Analytics.IsInitialized) yield return WaitForEndOfFrame.Instance;
+        var prefs = Engine.Prefs;
+        if (prefs.HasKey(UnclaimedOfferKey))
+        {
+            // A plate finished in an earlier run whose sale never completed.
+            IncrementMoney(prefs.GetInt(UnclaimedOfferKey, 0), true, ResourceItemType.Sale, "Plate", false, true);
+            prefs.DeleteKey(UnclaimedOfferKey);
+            prefs.SetInt(MoneyKey, Money);
+            prefs.Save();
+        }
+        while (true)
+        {
+            yield return WaitForEndOfFrame.Instance;
+            if (CashPayout <= 0) continue;
+            yield return WaitForEndOfFrame.Instance;
+            yield return WaitForEndOfFrame.Instance;
+            UIManager.Instance?.constantMoneyDisplay?.ActivateCanvas(1, false);
+            SpawnCoins(CashPayout, moneySpawnPoint?.position ?? Vector3.Zero, ResourceItemType.Sale, "Plate", false);
+            CashPayout = 0;
+        }
+    }
+
+    /// <summary>Keeps the finished plate's picture, with a sticker stamp laid over it, for the next start.</summary>
+    public void SaveCurrentMiniPlate()
+    {
+        var plate = mainPlate;
+        if (plate == null || plate.mainTexture == null) return;
+        var copy = plate.mainTexture.Copy("SavedPlate");
+        var stamp = stampTexture;
+        if (stamp != null && stamp.width == copy.width && stamp.height == copy.height)
+        {
+            var dst = copy.PixelSpan;
+            var src = stamp.Pixels;
+            for (var i = 0; i < dst.Length; i++)
+                if (src[i].a != 0) dst[i] = src[i];
+        }
+        copy.Apply();
+        SaveMiniPlateTexture(copy);
+        copy.Destroy();
+    }
+
+    /// <summary>Writes a picture as the saved plate, replacing an earlier one.</summary>
+    public static void SaveMiniPlateTexture(Texture2D texture)
+    {
+        var manager = Instance;
+        if (manager == null) return;
+        try
+        {
+            File.WriteAllBytes(manager.SavedPlatePath, PngCodec.Encode(texture));
+        }
+        catch (IOException e)
+        {
+            manager.Log.Error("The plate picture could not be saved: " + e.Message);
+        }
+    }
+
+    /// <summary>A PNG file as a texture; null when the path is empty or there is no file.</summary>
+    public static Texture2D? LoadTexture(string path)
+    {
+        if (string.IsNullOrEmpty(path) || !File.Exists(path)) return null;
+        try
+        {
+            return PngCodec.Decode(File.ReadAllBytes(path), Path.GetFileNameWithoutExtension(path));
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or InvalidOperationException or ArgumentException)
+        {
+            Instance?.Log.Error("The saved plate picture could not be read: " + e.Message);
+            return null;
+        }
+    }
+
+    /// <summary>The texture shown on the table plate; owned here, released with the manager.</summary>
+    public Texture2D? savedPlateTexture { get; private set; }
+
+    private void ShowSavedPlate()
+    {
+        if (!File.Exists(SavedPlatePath) || plateOnTableObject == null) return;
+        var display = Instantiate(plateOnTableObject);
+        var target = display.GetComponentInChildren<WorldDisplayPlateObject>(true);
+        if (target == null) return;
+        savedPlateTexture = LoadTexture(SavedPlatePath);
+        target.SetTexture(savedPlateTexture);
+    }
+
+    /// <summary>The level's preparation and offers; the launch flow fills this in.</summary>
+    partial void OnStartLevelPreparation();
+
+    private void StartLevelPreparation() => OnStartLevelPreparation();
+
+    public void SpawnStencilTutorial()
+    {
+        if (stencilTutorialWaiting && stencilTutorialObject != null) Instantiate(stencilTutorialObject, UIRoot);
+    }
+
+    public void SpawnStickerTutorial()
+    {
+        if (stickerTutorialWaiting && stickerTutorialObject != null) Instantiate(stickerTutorialObject, UIRoot);
+    }
+}
