@@ -1,5 +1,6 @@
 using System.Numerics;
 using Glaze.Flow;
+using Glaze.Unlocks;
 using Glaze.Platform;
 
 namespace Glaze.Painting;
@@ -20,7 +21,8 @@ public sealed partial class PlateControl
         var gm = GameManager.Instance;
         if (gm != null && gm.Level == 1)
         {
-            UseTextureAndMaterial(LoadRegistered<Texture2D>(LevelContent.TutorialTexturePath), LoadRegistered<Material>(LevelContent.TutorialMaterialPath));
+            UseTextureAndMaterial(ResourceLoader.ReturnTextureAtLocation(LevelContent.TutorialTexturePath),
+                ResourceLoader.ReturnMaterialAtLocation(LevelContent.TutorialMaterialPath));
             return;
         }
         if (gm != null && grimeMaterials.Length > 0 && IsSpongeLevel())
@@ -36,25 +38,17 @@ public sealed partial class PlateControl
         thisMaterial.mainTexture = mainTexture;
     }
 
-    public Texture2D? ReturnGrimeTexture(string name) => LoadRegistered<Texture2D>(LevelContent.GrimeFolder + "/" + name);
+    // Both go through the loader, which hands them to the level's release list.
+    public Texture2D? ReturnGrimeTexture(string name) => ResourceLoader.ReturnTextureAtLocation(LevelContent.GrimeFolder + "/" + name);
 
-    public Material? ReturnGrimeMaterial(string name) => LoadRegistered<Material>(LevelContent.GrimeFolder + "/" + name);
-
-    /// <summary>Loads from the resource store and hands the asset to the level's release list.</summary>
-    private T? LoadRegistered<T>(string path) where T : class
-    {
-        PaintingResources.EnsureLoaders(Engine.Resources);
-        var asset = Engine.Resources.Load<T>(path);
-        if (asset != null) GameManager.RegisterUnloadObject(asset);
-        return asset;
-    }
+    public Material? ReturnGrimeMaterial(string name) => ResourceLoader.ReturnMaterialAtLocation(LevelContent.GrimeFolder + "/" + name);
 
     /// <summary>Levels U + 1, U + 6, U + 11, ... after the sponge unlock level U start dirty (never the first level).</summary>
     public bool IsSpongeLevel()
     {
         var gm = GameManager.Instance;
         if (gm == null) return false;
-        return IsSpongeLevel(gm.Level, UnlockProgressionManager.Instance?.ReturnSpongeUnlockLevel() ?? 3);
+        return IsSpongeLevel(gm.Level, UnlockProgressionManager.ReturnSpongeUnlockLevel());
     }
 
     public static bool IsSpongeLevel(int level, int spongeUnlockLevel) =>

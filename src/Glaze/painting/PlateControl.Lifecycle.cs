@@ -11,12 +11,6 @@ public sealed partial class PlateControl
     /// <summary>The stop button, found at start-up.</summary>
     public StopButtonControl? stopButton;
 
-    /// <summary>
-    /// Where emoji templates come from by resource path ("Emoji/" + name); the scene set-up points it at
-    /// the authored emoji. Templates are code, so they are looked up here rather than read from files.
-    /// </summary>
-    public Func<string, Template?>? emojiSource;
-
     private bool startedUp;
 
     protected override void Start() => StartUp();
@@ -29,7 +23,7 @@ public sealed partial class PlateControl
         stopButton = StopButtonControl.Instance;
         if (stopButton != null) stopButton.DonePressed += StopButtonPressed;
         if (emojiNames.Count > 0)
-            emojiSpawn = emojiSource?.Invoke("Emoji/" + emojiNames[Random.Range(0, emojiNames.Count)]);
+            emojiSpawn = ResourceLoader.ReturnTemplateAtLocation("Emoji/" + emojiNames[Random.Range(0, emojiNames.Count)]);
         InitializeTexture();
         Engine.Analytics.RemoteConfigsUpdated += OnRemoteConfigsUpdated;
     }

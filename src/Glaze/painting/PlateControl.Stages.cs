@@ -27,7 +27,7 @@ public sealed partial class PlateControl
             InitializeStencil(progressionStage);
             // The stencil stage moves the stage on; without it the level must still be able to end.
             if (progressionStage == before) progressionStage++;
-            SelectableArtAsset.currentlyActiveArtAsset?.SetCurrentDisplay(progressionStage);
+            ArtNote.active?.SetCurrentDisplay(progressionStage);
             if (progressionStage >= count) stopButton?.SetStopButtonState(StopButtonControl.StopButtonState.Done);
         }
         else if (level.isStickerLevel)
@@ -40,7 +40,7 @@ public sealed partial class PlateControl
             ActivateSticker();
             progressionStage = 1;
             stopButton?.SetStopButtonState(StopButtonControl.StopButtonState.Done);
-            SelectableArtAsset.currentlyActiveArtAsset?.SetCurrentDisplay(1);
+            ArtNote.active?.SetCurrentDisplay(1);
         }
         else if (level.isSpiralLevel)
         {
@@ -53,7 +53,7 @@ public sealed partial class PlateControl
             if (progressionStage != 0) return;
             InitializeLaser();
             progressionStage = 1;
-            SelectableArtAsset.currentlyActiveArtAsset?.SetCurrentDisplay(1);
+            ArtNote.active?.SetCurrentDisplay(1);
         }
         else
         {
@@ -154,7 +154,7 @@ public sealed partial class PlateControl
 
     private void OnEndGameTimer()
     {
-        SelectableArtAsset.currentlyActiveArtAsset?.FinalView();
+        ArtNote.active?.FinalView();
         if (currentPaintBrush.IsAlive()) currentPaintBrush!.Active = false;
 
         float emojiDelay, cameraDelay;

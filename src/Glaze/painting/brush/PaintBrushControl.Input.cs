@@ -23,7 +23,7 @@ public partial class PaintBrushControl
         if (input.GetMouseButtonUp(0)) StopPress();
     }
 
-    private Camera? Camera => cam.IsAlive() ? cam : cam = CameraControl.cam ?? Engine.Rendering.MainCamera;
+    private Camera? Camera => cam.IsAlive() ? cam : cam = CameraControl.Instance?.cam ?? Engine.Rendering.MainCamera;
 
     private void StartPress(Vector2 point)
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Glaze.Flow;
+using Glaze.Unlocks;
 using Glaze.Platform;
 
 namespace Glaze.Painting;
