@@ -73,10 +73,21 @@ internal sealed class PaintingScene : IDisposable
 
     public static bool Plain(Level l) => !l.isStencilLevel && !l.isStickerLevel && !l.isSpiralLevel;
 
-    /// <summary>Chooses the level and sets the plate up for it, then lets one frame pass.</summary>
-    public Level Start(Func<Level, bool>? kind = null, LevelInformation.SpecialType type = LevelInformation.SpecialType.None)
+    /// <summary>A plain level's pictures and colours under another kind (the assets hold plain levels only).</summary>
+    public Level Variant(Action<Level> kind)
     {
-        var level = LevelWhere(kind ?? Plain);
+        var plain = LevelWhere(Plain);
+        var level = new Level { name = plain.name, allColors = plain.allColors, assets = plain.assets };
+        kind(level);
+        return level;
+    }
+
+    /// <summary>Chooses the level and sets the plate up for it, then lets one frame pass.</summary>
+    public Level Start(Func<Level, bool>? kind = null, LevelInformation.SpecialType type = LevelInformation.SpecialType.None) =>
+        Start(LevelWhere(kind ?? Plain), type);
+
+    public Level Start(Level level, LevelInformation.SpecialType type = LevelInformation.SpecialType.None)
+    {
         Manager.levelChosen = new LevelInformation(level, type);
         Plate.Initialize(level);
         Host.Step();
