@@ -42,22 +42,24 @@ public static class PaintingAnimators
 
     /// <summary>
     /// The in-game screen: "BrushesActive", "DoneActive" and "AccuracyActive" show the brush bar, the done
-    /// button and the accuracy display (children "BrushBar", "DoneButton", "Accuracy").
+    /// button and the accuracy display (children "BrushBar", "DoneButton" and "EvaluationBar/Accuracy"; the
+    /// bar's watcher stays awake above its picture).
     /// </summary>
     public static AnimatorController InGame()
     {
         var c = new AnimatorController("InGame");
         Toggle(c, c.layers[0], "BrushesActive", "BrushBar");
         Toggle(c, c.AddLayer("Done"), "DoneActive", "DoneButton");
-        Toggle(c, c.AddLayer("Accuracy"), "AccuracyActive", "Accuracy");
+        Toggle(c, c.AddLayer("Accuracy"), "AccuracyActive", PaintingUI.AccuracyPath);
         return c;
     }
 
     private static void Toggle(AnimatorController c, AnimatorControllerLayer layer, string flag, string path)
     {
         c.AddBool(flag);
-        var hidden = layer.AddState("Exit", new AnimationClip(path + "Hidden").SetActive(path, (0f, false)));
-        var shown = layer.AddState("Active", new AnimationClip(path + "Shown").SetActive(path, (0f, true)));
+        var clip = path.Replace('/', '_');
+        var hidden = layer.AddState("Exit", new AnimationClip(clip + "Hidden").SetActive(path, (0f, false)));
+        var shown = layer.AddState("Active", new AnimationClip(clip + "Shown").SetActive(path, (0f, true)));
         hidden.AddTransition(shown).If(flag);
         shown.AddTransition(hidden).IfNot(flag);
     }

@@ -132,15 +132,23 @@ public static class PaintingUI
         };
     }
 
-    /// <summary>The live accuracy bar ("Accuracy"): arrow, three stars, "perfect" glow and payout preview.</summary>
+    /// <summary>Path of the accuracy display under the in-game screen.</summary>
+    public const string AccuracyPath = "EvaluationBar/Accuracy";
+
+    /// <summary>
+    /// The live accuracy bar: "EvaluationBar" carries the control and stays active (its watch routine must
+    /// survive the display being hidden); its child "Accuracy" is the display: arrow, three stars, the
+    /// "perfect" glow and the payout preview.
+    /// </summary>
     public static InGameEvaluationBar EvaluationBar(Engine e, Transform screen)
     {
-        var rt = Rect(e, "Accuracy", screen, new Vector2(0.5f, 1), new Vector2(0, -330), new Vector2(860, 60));
+        var holder = Rect(e, "EvaluationBar", screen, new Vector2(0.5f, 1), new Vector2(0, -330), new Vector2(860, 60));
+        var rt = Rect(e, "Accuracy", holder.transform, new Vector2(0.5f), Vector2.Zero, new Vector2(860, 60));
         var track = rt.gameObject.AddComponent<Image>();
         track.sprite = PaintingSprites.Panel(86, 12, 5, new Color32(255, 255, 255, 210), "AccuracyTrack");
         track.type = Image.Type.Sliced;
         track.raycastTarget = false;
-        var bar = rt.gameObject.AddComponent<InGameEvaluationBar>();
+        var bar = holder.gameObject.AddComponent<InGameEvaluationBar>();
         bar.minMaxArrow = new Vector2(-400, 400);
         bar.baseEvalPercent = 0.2f;
 
