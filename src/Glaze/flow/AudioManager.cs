@@ -191,9 +191,10 @@ public sealed class AudioManager : Component
     private void Enqueue(AudioDictionaryElement element)
     {
         var now = Time.time;
-        if (element.lastTimePlayed < 0) element.lastTimePlayed = now;
         var source = element.thisAudioSource!;
-        var pitch = now - element.lastTimePlayed < QuickRepeatSeconds ? Math.Clamp(source.pitch + element.pitchScalingRate, 1, 3) : 1f;
+        // The very first play is at the base pitch; a quick repeat rises from where the source is now.
+        var quickRepeat = element.lastTimePlayed >= 0 && now - element.lastTimePlayed < QuickRepeatSeconds;
+        var pitch = quickRepeat ? Math.Clamp(source.pitch + element.pitchScalingRate, 1, 3) : 1f;
         var clip = element.NextClip(Random);
         if (clip != null && element.queuedClips!.Count < MaxQueued) element.queuedClips.Enqueue(new(clip, pitch));
         element.lastTimePlayed = now;

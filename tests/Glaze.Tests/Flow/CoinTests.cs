@@ -1,0 +1,124 @@
+using System.Numerics;
+using Glaze.Flow;
+using Glaze.Platform;
+using Glaze.Selling;
+using static Glaze.Flow.GameManager;
+
+namespace Glaze.Tests.Flow;
+
+public sealed class CoinTests
+{
+    public static TheoryData<int, int[]> Splits => new()
+    {
+        { 7, [1, 1, 1, 4] },
+        { 100, Enumerable.Repeat(5, 20).ToArray() },
+        { 25, [.. Enumerable.Repeat(1, 12), 13] },
+        { 1, [1] },
+        { 0, [] },
+        { -3, [] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Splits))]
+    public void A_payout_splits_into_coins_that_add_up(int total, int[] values)
+    {
+        Assert.Equal(values, ReturnCoinValues(total));
+        if (total > 0) Assert.Equal(total, values.Sum());
+    }
+
+    [Fact]
+    public void Spawned_coins_fly_to_the_counter_and_credit_their_values_once()
+    {
+        using var f = new FlowFixture();
+        var gm = f.StartGame();
+        f.Host.Step();
+        var start = new Vector3(270, 480, 0);
+
+        gm.SpawnCoins(7, start, ResourceItemType.Sale, "Plate", false);
+        var coins = f.Coins.ToList();
+        Assert.Equal([1, 1, 1, 4], coins.Select(c => c.value));
+        Assert.All(coins, c => Assert.Same(f.UI.transform, c.transform.Parent));
+        Assert.Equal(0, gm.Money);
+
+        Assert.True(f.Host.RunUntil(() => !f.Coins.Any(), 5));
+        Assert.Equal(7, gm.Money);
+        Assert.Equal(7, ReturnTotalCoinsForDay());
+        Assert.Single(f.Engine.Analytics.Sent, e => e.Kind == "resource" && e.Id == "Plate");
+        f.Host.Step(10);
+        Assert.Equal(7, gm.Money);
+    }
+
+    [Fact]
+    public void Gems_are_smaller_and_credit_the_gem_balance()
+    {
+        using var f = new FlowFixture();
+        var gm = f.StartGame();
+        gm.SpawnCoins(4, Vector3.Zero, ResourceItemType.Reward, "Star", true);
+        var coins = f.Coins.ToList();
+        Assert.Equal(2, coins.Count);
+        Assert.All(coins, c => Assert.True(c.isGem && c.targetScale == new Vector3(0.7f)));
+        Assert.All(coins, c => Assert.Same(gm.gemImage, c.mainImage!.sprite));
+
+        Assert.True(f.Host.RunUntil(() => !f.Coins.Any(), 5));
+        Assert.Equal((0, 4), (gm.Money, gm.Gems));
+    }
+
+    [Fact]
+    public void A_coin_destroyed_on_the_way_still_credits_and_saves()
+    {
+        using var f = new FlowFixture();
+        var gm = f.StartGame();
+        gm.SpawnCoins(2, Vector3.Zero, ResourceItemType.Reward, "x", false);
+        f.Host.Step(2);
+        var flushes = 0;
+        f.Engine.Prefs.Saved += () => flushes++;
+
+        f.Engine.Destroy(f.Coins.Single().gameObject);
+        f.Host.Step();
+
+        Assert.Equal(2, gm.Money);
+        Assert.Equal(1, flushes);
+    }
+
+    [Fact]
+    public void Less_than_one_reports_and_plays_but_spawns_nothing()
+    {
+        using var f = new FlowFixture();
+        var gm = f.StartGame();
+        gm.SpawnCoins(0, Vector3.Zero, ResourceItemType.Reward, "Nothing", false);
+        Assert.Empty(f.Coins);
+        var e = Assert.Single(f.Engine.Analytics.Sent, e => e.Id == "Nothing");
+        Assert.Equal("Sink", e.Fields!["flow"]);
+    }
+
+    [Fact]
+    public void An_accepted_sale_is_paid_out_as_coins_in_the_next_frames()
+    {
+        using var f = new FlowFixture();
+        var gm = f.StartGame();
+        f.Engine.Analytics.Initialize();
+        CashPayout = 50;
+
+        Assert.True(f.Host.RunUntil(() => f.Coins.Any(), 1));
+        Assert.Equal(0, CashPayout);
+        Assert.Equal(1, f.UI.constantMoneyDisplay!.anim!.GetInteger("Active"));
+        Assert.True(f.Host.RunUntil(() => gm.Money == 50, 5));
+        Assert.Equal(50, ReturnTotalCoinsForDay());
+    }
+
+    [Fact]
+    public void The_money_counter_counts_up_to_the_new_balance()
+    {
+        using var f = new FlowFixture(p => p.SetInt("Money", 100));
+        var gm = f.StartGame();
+        f.Host.Step();
+        var total = f.UI.constantMoneyDisplay!.GetComponent<TotalMoneyControl>()!;
+        Assert.Equal("<sprite=0> 100", total.totalMoneyText!.text);
+
+        gm.IncrementMoney(1900, false, ResourceItemType.Reward, "x", false, true);
+        f.Host.Step(3);
+        Assert.InRange(total.moneyDisplayed, 101, 1999);
+        Assert.True(f.Host.RunUntil(() => total.updateRoutine == null, 10));
+        Assert.Equal("<sprite=0> 2.00K", total.totalMoneyText.text);
+    }
+}

@@ -1,0 +1,77 @@
+using System.Numerics;
+using Glaze.Content.Flow;
+using Glaze.Flow;
+using Glaze.Painting;
+using Glaze.Platform;
+using Glaze.Selling;
+using Glaze.World;
+
+namespace Glaze.Tests.Flow;
+
+/// <summary>
+/// A headless engine with a plate, the interface root and (on request) the game manager, built from the
+/// authored templates. Statics that outlive a level are reset so every test starts as a fresh program.
+/// </summary>
+internal sealed class FlowFixture : IDisposable
+{
+    public FlowFixture(Action<PreferenceStore>? stored = null)
+    {
+        GameManager.CashPayout = 0;
+        TransitionScreenControl.IsTransitionActive = false;
+        Host = new HeadlessHost();
+        stored?.Invoke(Engine.Prefs);
+        Plate = NewPlate(Engine);
+        UI = Engine.Instantiate(FlowTemplates.UIRoot()).GetComponent<UIManager>()!;
+    }
+
+    public HeadlessHost Host { get; }
+    public Engine Engine => Host.Engine;
+    public PlateControl Plate { get; }
+    public UIManager UI { get; }
+    public GameManager GM => GameManager.Instance!;
+
+    public GameManager StartGame(Action<GameManager>? configure = null)
+    {
+        var gm = Engine.Instantiate(FlowTemplates.GameManagerObject(configure: configure)).GetComponent<GameManager>()!;
+        Host.Step();
+        return gm;
+    }
+
+    /// <summary>A plate with an 8×8 white paint texture; its frame work is off, only its data is used.</summary>
+    public static PlateControl NewPlate(Engine e)
+    {
+        var obj = e.CreateObject("Plate");
+        var renderer = obj.AddComponent<MeshRenderer>();
+        var face = new Material("Face");
+        var picture = new Texture2D(8, 8, "Face");
+        picture.Fill(Color32.White);
+        face.mainTexture = picture;
+        renderer.sharedMaterials.Add(face);
+        var plate = obj.AddComponent<PlateControl>();
+        plate.plateRenderer = renderer;
+        plate.InitializeTexture();
+        plate.enabled = false;
+        return plate;
+    }
+
+    public static Level NewLevel(string name) => new() { name = name };
+
+    /// <summary>A play area whose sections up to index <paramref name="ownedIndex"/> are owned (none when -1).</summary>
+    public void PlayArea(int sections, int ownedIndex)
+    {
+        var area = Engine.CreateObject("PlayArea").AddComponent<PlayAreaControl>();
+        for (var i = 0; i < sections; i++)
+        {
+            area.allUnlocks.Add(new PlayAreaControl.WorldUnlockSection { tag = "S" + i });
+            if (i <= ownedIndex) Engine.Prefs.SetInt(PlayAreaControl.UnlockKeyPrefix + "S" + i, 1);
+        }
+    }
+
+    public IEnumerable<Coin> Coins => Engine.FindObjectsOfType<Coin>();
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        GameManager.CashPayout = 0;
+    }
+}
