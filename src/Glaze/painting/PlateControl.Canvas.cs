@@ -1,4 +1,6 @@
 using System.Numerics;
+using Glaze.Flow;
+using Glaze.Unlocks;
 using Glaze.Platform;
 
 namespace Glaze.Painting;
@@ -10,15 +12,52 @@ public sealed partial class PlateControl
     private const float PaintRayLength = 20f;
     private const int MaxGapSteps = 4096; // a bad input can never hang the frame
 
-    /// <summary>Ordinary plate: the paint texture is a copy of the face material's picture.</summary>
+    /// <summary>
+    /// Prepares the paint texture: the tutorial picture on the first level, grime on a cleaning level,
+    /// else a copy of the face material's own picture.
+    /// </summary>
     public void InitializeTexture()
     {
+        var gm = GameManager.Instance;
+        if (gm != null && gm.Level == 1)
+        {
+            UseTextureAndMaterial(ResourceLoader.ReturnTextureAtLocation(LevelContent.TutorialTexturePath),
+                ResourceLoader.ReturnMaterialAtLocation(LevelContent.TutorialMaterialPath));
+            return;
+        }
+        if (gm != null && grimeMaterials.Length > 0 && IsSpongeLevel())
+        {
+            var grime = grimeMaterials[ReturnSpongeNumberOn() % grimeMaterials.Length];
+            UseTextureAndMaterial(ReturnGrimeTexture(grime), ReturnGrimeMaterial(grime));
+            return;
+        }
         var slot = plateRenderer.sharedMaterials[frontFaceMaterialIndex];
         var source = slot.mainTexture;
         mainTexture = source != null ? source.Copy("Paint") : MakeBlank(1024, 1024);
         thisMaterial = plateRenderer.materials[frontFaceMaterialIndex];
         thisMaterial.mainTexture = mainTexture;
     }
+
+    // Both go through the loader, which hands them to the level's release list.
+    public Texture2D? ReturnGrimeTexture(string name) => ResourceLoader.ReturnTextureAtLocation(LevelContent.GrimeFolder + "/" + name);
+
+    public Material? ReturnGrimeMaterial(string name) => ResourceLoader.ReturnMaterialAtLocation(LevelContent.GrimeFolder + "/" + name);
+
+    /// <summary>Levels U + 1, U + 6, U + 11, ... after the sponge unlock level U start dirty (never the first level).</summary>
+    public bool IsSpongeLevel()
+    {
+        var gm = GameManager.Instance;
+        if (gm == null) return false;
+        return IsSpongeLevel(gm.Level, UnlockProgressionManager.ReturnSpongeUnlockLevel());
+    }
+
+    public static bool IsSpongeLevel(int level, int spongeUnlockLevel) =>
+        spongeUnlockLevel < level && (level - spongeUnlockLevel - 1) % 5 == 0 && level > 1;
+
+    /// <summary>Which grime picture a cleaning level uses.</summary>
+    public int ReturnSpongeNumberOn() => ReturnSpongeNumberOn(GameManager.Instance?.Level ?? 1);
+
+    public static int ReturnSpongeNumberOn(int level) => Math.Max(level / 5 - 1, 0);
 
     /// <summary>A level's own picture and material: the copy goes into the face slot.</summary>
     private void UseTextureAndMaterial(Texture2D? texture, Material? material)

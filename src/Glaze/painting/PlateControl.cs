@@ -92,6 +92,7 @@ public sealed partial class PlateControl : Component
 
     protected override void OnDestroy()
     {
+        ShutDown();
         // The plate owns its paint texture and material copy.
         mainTexture?.Destroy();
         thisMaterial?.Destroy();

@@ -88,7 +88,7 @@ public class LevelDataTests
         tex.SetPixel(0, 0, new Color32(0, 0, 0, 1));
         tex.SetPixel(2, 0, new Color32(255, 255, 255, 0));
         tex.SetPixel(1, 1, new Color32(10, 10, 10, 255));
-        var sprite = new Texture2D(1, 1);
+        var sprite = Sprite.Create(new Texture2D(1, 1));
         var brush = new PlateBrush { tag = "Tiny", brushTexture = tex, UIDisplaySprite = sprite };
 
         var held = brush.GenerateBrush();

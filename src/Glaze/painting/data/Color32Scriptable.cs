@@ -24,5 +24,17 @@ public sealed class Color32Scriptable
         lastCheckedColor = color;
     }
 
+    /// <summary>
+    /// A new copy of the game's paint material in this colour; the caller owns it. Without a game
+    /// manager (tools, tests) a plain material stands in for the template.
+    /// </summary>
+    public static Material GenerateMaterial(Color32 color)
+    {
+        var template = Glaze.Flow.GameManager.Instance?.colorMaterial;
+        var material = template != null ? new Material(template) : new Material("Paint");
+        material.SetColor(Material.BaseColor, color);
+        return material;
+    }
+
     public override string ToString() => $"{name} {color.ToHex()}";
 }

@@ -12,10 +12,10 @@ public struct HeldBrush
     public bool[] colors;
 
     /// <summary>Picture shown in the brush bar.</summary>
-    public Texture2D? brushImage;
+    public Sprite? brushImage;
 
     /// <summary>Carried along; painting never reads it.</summary>
-    public object? material;
+    public Material? material;
 
     public Template? brushTemplate;
     public int width;

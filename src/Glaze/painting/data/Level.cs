@@ -66,26 +66,26 @@ public sealed class Level
 
     public CompareDetails? ReturnCompareTexture() => Register(LevelContent.LoadCompareDetails(assets, ComparePath));
 
-    public Texture2D? ReturnDisplayTexture() => Register(Picture(DisplayTexturePath));
+    public Sprite? ReturnDisplayTexture() => Register(SpriteOf(DisplayTexturePath));
 
     public Texture2D? ReturnStickerTexture() => Register(Picture("StickerTextures/" + name));
 
     public Texture2D? ReturnStencilTexture(int index) =>
         Register(Picture(Join("StencilTextures/" + name, stencils[index].tag)));
 
-    public Texture2D? ReturnStickerDisplayTexture(int index) =>
-        Register(Picture(Join("DisplayTextures/" + name, index == 0 ? firstStickerDrawTag : finalStickerDrawTag)));
+    public Sprite? ReturnStickerDisplayTexture(int index) =>
+        Register(SpriteOf(Join("DisplayTextures/" + name, index == 0 ? firstStickerDrawTag : finalStickerDrawTag)));
 
-    public Texture2D? ReturnSpiralDisplayTexture(int index) =>
-        Register(Picture(Join("DisplayTextures/" + name, index switch
+    public Sprite? ReturnSpiralDisplayTexture(int index) =>
+        Register(SpriteOf(Join("DisplayTextures/" + name, index switch
         {
             0 => spiral.firstDrawTag,
             1 => spiral.spiralDrawTag,
             _ => spiral.finalDrawTag,
         })));
 
-    public Texture2D? ReturnStencilDisplayTexture(int index) =>
-        Register(Picture(Join("DisplayTextures/" + name, stencils[index].displayTag)));
+    public Sprite? ReturnStencilDisplayTexture(int index) =>
+        Register(SpriteOf(Join("DisplayTextures/" + name, stencils[index].displayTag)));
 
     [JsonIgnore]
     public string ComparePath => "CompareTextures/" + name;
@@ -164,6 +164,9 @@ public sealed class Level
     private bool Exists(string path) => assets?.LoadTexture(path) != null;
 
     private Texture2D? Picture(string path) => assets?.LoadTexture(path);
+
+    /// <summary>A whole picture as a centred sprite, or null when it is missing.</summary>
+    private Sprite? SpriteOf(string path) => Picture(path) is { } t ? Sprite.Create(t) : null;
 
     private static string Join(string folder, string? tag) => folder + "/" + tag;
 

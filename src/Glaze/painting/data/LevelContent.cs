@@ -158,7 +158,8 @@ public sealed class LevelContent
         if (b.brushTexture == null) problems?.Add($"{path}: missing brush picture \"{b.brushTexturePath}\".");
         if (b.uiDisplaySpritePath.Length > 0)
         {
-            b.UIDisplaySprite = assets.LoadTexture(b.uiDisplaySpritePath);
+            var picture = assets.LoadTexture(b.uiDisplaySpritePath);
+            b.UIDisplaySprite = picture != null ? Sprite.Create(picture) : null;
             if (b.UIDisplaySprite == null) problems?.Add($"{path}: missing brush-bar picture \"{b.uiDisplaySpritePath}\".");
         }
         b.thisBrush = b.GenerateBrush();

@@ -28,7 +28,7 @@ public sealed class PlateBrush
     public string brushTemplateName = "";
 
     [JsonIgnore] public Texture2D? brushTexture;
-    [JsonIgnore] public Texture2D? UIDisplaySprite;
+    [JsonIgnore] public Sprite? UIDisplaySprite;
     [JsonIgnore] public Template? brushTemplate;
     [JsonIgnore] public HeldBrush thisBrush;
 
