@@ -11,26 +11,25 @@ public static class GameContent
     /// <summary>False with a message when the game's own options are wrong.</summary>
     public static bool Install(Engine engine, IReadOnlyList<string> args, out string? error)
     {
-        error = null;
-        var markClicks = true;
-        for (var i = 0; i < args.Count; i++)
+        var options = GameOptions.Parse(args, out error);
+        if (error != null) return false;
+        if (options.Level != null && GameData.FindLevel(GameData.Load(engine), options.Level) == null)
         {
-            switch (args[i])
-            {
-                case "--mark-clicks": markClicks = true; break;
-                default:
-                    error = $"Unknown option {args[i]}.";
-                    return false;
-            }
+            error = $"There is no level \"{options.Level}\". Levels: {string.Join(", ", GameData.Load(engine).allLevels.Select(l => l.name))}.";
+            return false;
         }
         engine.Scenes.SetBuildList(new[]
         {
             new SceneDefinition("Loader", _ => Array.Empty<float>()),
-            new SceneDefinition("Game", s => BenchScene.Build(engine, s, markClicks)),
+            new SceneDefinition("Game", s => GameSceneBuilder.Build(engine, s, options)),
             new SceneDefinition("Basic", _ => Array.Empty<float>()),
             new SceneDefinition("City", _ => Array.Empty<float>()),
             new SceneDefinition("Space", _ => Array.Empty<float>()),
         });
+        // The scene manager outlives every scene; until the loader scene exists it starts here.
+        var manager = engine.CreateObject("GameSceneManager");
+        manager.AddComponent<Glaze.Flow.GameSceneManager>();
+        engine.DontDestroyOnLoad(manager);
         engine.Scenes.LoadScene(GameScene);
         return true;
     }

@@ -5,8 +5,8 @@ using Glaze.Platform;
 namespace Glaze.Content;
 
 /// <summary>
-/// Diagnostic: a click on the plate stamps a small mark at the pixel the camera ray hits, through the
-/// same texture-coordinate ray cast the brush uses, so a wrong mapping shows at once.
+/// Diagnostic: a click on the plate stops its spin and stamps a small mark at the pixel the camera ray
+/// hits, through the same texture-coordinate ray cast the brush uses, so a wrong mapping shows at once.
 /// </summary>
 public sealed class PlateClickMarker : Component
 {
@@ -26,6 +26,7 @@ public sealed class PlateClickMarker : Component
         if (!Engine.Input.GetMouseButtonDown(0) || Engine.UI.IsPointerOverGameObject()) return;
         var ray = cam.ScreenPointToRay(Engine.Input.mousePosition);
         if (!Engine.Physics.Raycast(ray, out var hit, 100f, PlateControl.PlateLayerMask)) return;
+        plate.Spinning = false; // the mark stays under the pointer
         var tex = plate.mainTexture;
         var x = PlateControl.RoundEven(hit.textureCoord.X * tex.width);
         var y = PlateControl.RoundEven(hit.textureCoord.Y * tex.height);

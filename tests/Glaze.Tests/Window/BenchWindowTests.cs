@@ -11,13 +11,10 @@ public class BenchWindowTests
     private static bool IsMarker(Color32 c) => c.r > 120 && c.r > c.g + 60 && c.b > c.g;
 
     [Fact]
-    public void A_click_on_the_still_plate_marks_the_pixel_under_the_pointer()
+    public void A_click_on_the_plate_stops_it_and_marks_the_pixel_under_the_pointer()
     {
         using var w = GameWindow.Start("--mark-clicks");
         var before = w.Screenshot();
-        // Stop the spin with the interface button, so the mark stays where it was made.
-        w.Click(270, 875);
-        Thread.Sleep(400);
         var (x, y) = (330, 470);
         Assert.False(IsMarker(At(before, x, y)), "the plate is not marked before the click");
         w.Click(x, y);

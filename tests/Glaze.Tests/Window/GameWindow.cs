@@ -53,11 +53,15 @@ public sealed class GameWindow : IDisposable
                 throw new InvalidOperationException($"The window tests need {tool}: sudo apt-get install -y xvfb xauth xdotool");
     }
 
-    public static GameWindow Start(params string[] gameArgs)
+    public static GameWindow Start(params string[] gameArgs) => Start(null, gameArgs);
+
+    /// <summary>Starts the game; <paramref name="prepare"/> may seed the data folder first (saved progress).</summary>
+    public static GameWindow Start(Action<string>? prepare, params string[] gameArgs)
     {
         RequireTools();
         var data = Path.Combine(Path.GetTempPath(), "glaze-window-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(data);
+        prepare?.Invoke(data);
         var (xvfb, display) = StartXvfb();
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, WorkingDirectory = data };
         psi.ArgumentList.Add(HostDll());
@@ -125,6 +129,21 @@ public sealed class GameWindow : IDisposable
         Xdo("mouseup", "1");
         Thread.Sleep(150);
     }
+
+    public void MouseDown(int x, int y)
+    {
+        Xdo("mousemove", "--window", windowId, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture));
+        Thread.Sleep(60);
+        Xdo("mousedown", "1");
+    }
+
+    public void MouseMove(int x, int y) =>
+        Xdo("mousemove", "--window", windowId, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture));
+
+    public void MouseUp() => Xdo("mouseup", "1");
+
+    /// <summary>The saved progress as the game left it on disk.</summary>
+    public PreferenceStore Prefs() => new(Path.Combine(DataFolder, "prefs.json"), new Log { WriteToStderr = false });
 
     /// <summary>Press at one point, move in steps over the given time, release.</summary>
     public void Drag((int x, int y)[] path, int msPerStep, int holdBeforeMs = 0)

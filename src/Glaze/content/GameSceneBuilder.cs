@@ -1,0 +1,104 @@
+using System.Numerics;
+using Glaze.Content.Flow;
+using Glaze.Flow;
+using Glaze.Painting;
+using Glaze.Platform;
+
+namespace Glaze.Content;
+
+/// <summary>
+/// The game scene: the bench with its camera and light, the game manager, the plate, the touch plane and
+/// the interface. Everything is built inside one template so every field is set before anything wakes.
+/// </summary>
+public static class GameSceneBuilder
+{
+    public static readonly Vector3 InGameOffset = new(0, 14.5f, -13.5f);
+    public static readonly Vector3 InGameLookAt = new(0, 0, 0.2f);
+
+    public static IEnumerable<float> Build(Engine e, Scene scene, GameOptions options)
+    {
+        var content = GameData.Load(e);
+        ResourceLoader.Use(e);
+        PaintingTemplates.RegisterEmoji();
+        yield return 0.3f;
+
+        e.Instantiate(new Template("Game", engine => Compose(engine, content, options)));
+        yield return 1f;
+    }
+
+    private static GameObject Compose(Engine e, LevelContent content, GameOptions options)
+    {
+        var root = e.CreateObject("Bench");
+        var cam = CreateCamera(e, root.transform);
+        CreateLight(e, root.transform);
+        CreateBench(e, root.transform);
+
+        if (AudioManager.Instance == null) e.Instantiate(FlowTemplates.AudioManagerObject());
+        var gmObject = e.Instantiate(FlowTemplates.GameManagerObject(configure: gm =>
+        {
+            PaintingTemplates.ConfigureGameManager(e, gm, content);
+            if (options.Level != null) gm.levelOverride = GameData.FindLevel(content, options.Level);
+        }));
+        var gm = gmObject.GetComponent<GameManager>()!;
+        var parts = PaintingTemplates.Plate(e, content, gm);
+        cam.GetComponent<CameraControl>()!.followTransform = parts.stand.transform;
+        PaintingTemplates.TouchPlane(e);
+
+        e.Instantiate(FlowTemplates.UIRoot());
+        PaintingUI.InGameCanvas(e, sortingOrder: 5);
+
+        if (options.MarkClicks)
+        {
+            var marker = root.AddComponent<PlateClickMarker>();
+            marker.plate = parts.plate;
+            marker.cam = cam;
+        }
+        return root;
+    }
+
+    private static Camera CreateCamera(Engine e, Transform parent)
+    {
+        var go = e.CreateObject("Main Camera", parent);
+        go.tag = Camera.MainCameraTag;
+        var cam = go.AddComponent<Camera>();
+        cam.fieldOfView = 60f;
+        cam.backgroundColor = SceneLook.Sky;
+        go.transform.position = InGameOffset;
+        go.transform.LookAt(InGameLookAt);
+        var control = go.AddComponent<CameraControl>();
+        control.cam = cam;
+        control.baseOffset = InGameOffset;
+        control.baseRotation = go.transform.rotation;
+        control.endOffset = new Vector3(0, 15f, -13f);
+        control.startingOffset = new Vector3(0, 12f, -16f);
+        control.startingRotation = Transform.LookRotation(Vector3.Normalize(new Vector3(0, 4f, 6f) - control.startingOffset), Vector3.UnitY);
+        control.preGameOffset = new Vector3(0, 19f, -14f);
+        control.preGameRotation = Transform.LookRotation(Vector3.Normalize(new Vector3(0, 0, 1f) - control.preGameOffset), Vector3.UnitY);
+        return cam;
+    }
+
+    private static void CreateLight(Engine e, Transform parent)
+    {
+        var go = e.CreateObject("Sun", parent);
+        var light = go.AddComponent<Light>();
+        light.color = SceneLook.SunLight;
+        light.intensity = 0.7f;
+        go.transform.LookAt(new Vector3(0.35f, -1f, 0.5f));
+        e.Rendering.ambientColor = SceneLook.Ambient;
+    }
+
+    private static void CreateBench(Engine e, Transform parent)
+    {
+        var top = e.CreateObject("BenchTop", parent);
+        var r = top.AddComponent<MeshRenderer>();
+        r.mesh = MeshBuilder.Box(26f, 1f, 18f);
+        r.sharedMaterials.Add(new Material("Wood") { color = SceneLook.Wood });
+        top.transform.localPosition = new Vector3(0, -0.8f, 2f);
+
+        var apron = e.CreateObject("BenchFront", parent);
+        var a = apron.AddComponent<MeshRenderer>();
+        a.mesh = MeshBuilder.Box(26f, 3f, 1f);
+        a.sharedMaterials.Add(new Material("Wood Dark") { color = SceneLook.WoodDark });
+        apron.transform.localPosition = new Vector3(0, -2.7f, -6.8f);
+    }
+}

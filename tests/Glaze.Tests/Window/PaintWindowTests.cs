@@ -1,0 +1,97 @@
+using System.Numerics;
+using Glaze.Content;
+using Glaze.Platform;
+
+namespace Glaze.Tests.Window;
+
+[Trait("Category", "Window")]
+public class PaintWindowTests
+{
+    private const int Width = 540, Height = 960;
+
+    /// <summary>Window pixel (top-left origin) of a bench point, seen from the in-game camera pose.</summary>
+    private static (int x, int y) ScreenOf(Vector3 world)
+    {
+        using var host = new HeadlessHost(width: Width, height: Height);
+        var go = host.Engine.CreateObject("cam");
+        var cam = go.AddComponent<Camera>();
+        cam.fieldOfView = 60;
+        go.transform.position = GameSceneBuilder.InGameOffset;
+        go.transform.LookAt(GameSceneBuilder.InGameLookAt);
+        var s = cam.WorldToScreenPoint(world);
+        return ((int)MathF.Round(s.X), (int)MathF.Round(Height - s.Y));
+    }
+
+    private static bool Near(Color32 a, Color32 b, int tolerance) =>
+        Math.Abs(a.r - b.r) <= tolerance && Math.Abs(a.g - b.g) <= tolerance && Math.Abs(a.b - b.b) <= tolerance;
+
+    [Fact]
+    public void Dragging_the_brush_paints_a_continuous_stroke_and_done_ends_the_plate()
+    {
+        using var w = GameWindow.Start(data =>
+        {
+            var prefs = new PreferenceStore(Path.Combine(data, "prefs.json"), new Log { WriteToStderr = false });
+            prefs.SetInt("Level", 2);
+            prefs.SetInt("GDPR", 1);
+            prefs.Save();
+        }, "--level", "Heart");
+        var content = GameData.Load(new HeadlessHost().Engine);
+        var chosen = content.levels["Heart"].allColors[1].color;
+
+        // Pick the second colour, then hold the finger still so the brush lowers at radius 2.5 from the centre.
+        w.Click(270, 790);
+        var finger = new Vector3(2.5f, 0, -2.5f); // the brush rides 2.5 beyond the finger
+        var (fx, fy) = ScreenOf(finger);
+        w.MouseDown(fx, fy);
+        Thread.Sleep(2500); // one second to lower, then a second and a half of painting on the spinning plate
+        // Then a slow drag inwards, so the stroke also crosses the plate.
+        for (var i = 1; i <= 20; i++)
+        {
+            var p = ScreenOf(finger + new Vector3(-0.15f * i, 0, 0));
+            w.MouseMove(p.x, p.y);
+            Thread.Sleep(50);
+        }
+        w.MouseUp();
+        Thread.Sleep(300);
+        var shot = w.Screenshot(Path.Combine(Path.GetTempPath(), "glaze-paint-stroke.png"));
+        var painted = 0;
+        for (var y = 300; y < 700; y += 4)
+        for (var x = 40; x < 500; x += 4)
+            if (Near(shot.GetPixel(x, shot.height - 1 - y), chosen, 60)) painted++;
+        Assert.True(painted > 200, $"the chosen colour shows on the plate ({painted} samples)");
+
+        var before = w.Prefs();
+        Assert.Equal(2, before.GetInt("Level"));
+        Assert.False(before.HasKey("UnclaimedOffer"));
+        w.Click(465, 690); // done
+        var until = DateTime.UtcNow.AddSeconds(20);
+        while (DateTime.UtcNow < until && !File.Exists(Path.Combine(w.DataFolder, "SavedPlate.png"))) Thread.Sleep(200);
+        Thread.Sleep(500);
+        var after = w.Prefs();
+        Assert.Equal(3, after.GetInt("Level"));
+        Assert.True(after.HasKey("UnclaimedOffer"));
+
+        // The saved plate is the paint texture itself: the ring the still brush left on the spinning plate has no gaps.
+        var plate = PngCodec.Load(Path.Combine(w.DataFolder, "SavedPlate.png"));
+        var (radius, painted360) = BestRing(plate, chosen);
+        Assert.True(painted360 == 360, $"the ring at radius {radius} is painted at {painted360} of 360 points");
+    }
+
+    /// <summary>The circle about the plate's centre that the paint covers at the most of 360 points.</summary>
+    private static (int radius, int count) BestRing(Texture2D plate, Color32 color)
+    {
+        var best = (0, 0);
+        for (var r = 60; r < 480; r++)
+        {
+            var n = 0;
+            for (var a = 0; a < 360; a++)
+            {
+                var x = (int)MathF.Round(512 + r * MathF.Cos(a * MathX.Deg2Rad));
+                var y = (int)MathF.Round(512 + r * MathF.Sin(a * MathX.Deg2Rad));
+                if (plate.GetPixel(x, y).Packed == color.Packed) n++;
+            }
+            if (n > best.Item2) best = (r, n);
+        }
+        return best;
+    }
+}
