@@ -37,6 +37,7 @@ public static class GameSceneBuilder
         var gmObject = e.Instantiate(FlowTemplates.GameManagerObject(configure: gm =>
         {
             PaintingTemplates.ConfigureGameManager(e, gm, content);
+            gm.plateOnTableObject = DisplayPlateTemplate.Create();
             if (options.Level != null) gm.levelOverride = GameData.FindLevel(content, options.Level);
         }));
         var gm = gmObject.GetComponent<GameManager>()!;

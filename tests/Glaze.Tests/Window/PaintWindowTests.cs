@@ -67,6 +67,7 @@ public class PaintWindowTests
         var until = DateTime.UtcNow.AddSeconds(20);
         while (DateTime.UtcNow < until && !File.Exists(Path.Combine(w.DataFolder, "SavedPlate.png"))) Thread.Sleep(200);
         Thread.Sleep(500);
+        w.Screenshot(Path.Combine(Path.GetTempPath(), "glaze-paint-end.png"));
         var after = w.Prefs();
         Assert.Equal(3, after.GetInt("Level"));
         Assert.True(after.HasKey("UnclaimedOffer"));
