@@ -8,6 +8,7 @@ var known = new Dictionary<string, Action<int>>
     ["upload"] = WindowBenchmarks.Upload,
     ["frames"] = WindowBenchmarks.FrameTimes,
     ["evaluation"] = _ => EvaluationBench.Run(),
+    ["paint"] = PaintBench.Run,
 };
 if (which == "all")
 {
