@@ -46,17 +46,10 @@ public sealed partial class GameManager
     {
         levels.Clear();
         var prefs = Engine.Prefs;
-        var lastLevel = prefs.GetString(LastLevelKey, "");
         var stickersOpen = Level > UnlockProgressionManager.ReturnStickersUnlockLevel();
         var stencilsOpen = Level > UnlockProgressionManager.ReturnStencilUnlockLevel();
         var spiralsOpen = Level > UnlockProgressionManager.ReturnSpiralUnlockLevel();
-
-        var candidates = new List<Painting.Level>();
-        foreach (var level in allLevels)
-        {
-            if (level == null || !IsOfferable(level, lastLevel, stickersOpen, stencilsOpen, spiralsOpen)) continue;
-            candidates.Add(level);
-        }
+        var candidates = ReturnCandidateLevels();
 
         foreach (var entry in overrides)
         {
@@ -87,6 +80,23 @@ public sealed partial class GameManager
 
         if (didHaveOverride) TryIncrementLevelDelayForFreePaint();
         PickOffers(candidates, stencilsOpen, levels);
+    }
+
+    /// <summary>
+    /// The catalogue levels that may be offered on this level, in catalogue order: unlocked by the level
+    /// counter and not yet phased out, of an unlocked kind and zone, and not the level started last.
+    /// </summary>
+    public List<Painting.Level> ReturnCandidateLevels()
+    {
+        var lastLevel = Engine.Prefs.GetString(LastLevelKey, "");
+        var stickersOpen = Level > UnlockProgressionManager.ReturnStickersUnlockLevel();
+        var stencilsOpen = Level > UnlockProgressionManager.ReturnStencilUnlockLevel();
+        var spiralsOpen = Level > UnlockProgressionManager.ReturnSpiralUnlockLevel();
+        var candidates = new List<Painting.Level>();
+        foreach (var level in allLevels)
+            if (level != null && IsOfferable(level, lastLevel, stickersOpen, stencilsOpen, spiralsOpen))
+                candidates.Add(level);
+        return candidates;
     }
 
     private bool IsOfferable(Painting.Level level, string lastLevel, bool stickersOpen, bool stencilsOpen, bool spiralsOpen) =>
