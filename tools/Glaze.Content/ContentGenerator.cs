@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text;
+using Glaze.Flow;
 using Glaze.Painting;
 using Glaze.Platform;
 
@@ -46,6 +47,7 @@ public sealed class ContentGenerator(string assetsFolder, TextWriter? report = n
             if (options.levels == null || options.levels.Contains(art.Name)) WriteBuiltInLevel(art);
         ResampleAllLevels();
         WriteCatalogues(options);
+        if (options.levels == null) WriteOfferSets();
         report?.WriteLine($"generate: {written} file(s) written under {root}");
     }
 
@@ -203,6 +205,10 @@ public sealed class ContentGenerator(string assetsFolder, TextWriter? report = n
         {
             name = art.Name,
             allColors = art.Colors.Select(col => new Color32Scriptable(Palette.NameOf(col), col)).ToArray(),
+            sceneRequirement = art.Zone,
+            levelLock = art.Lock,
+            levelPhaseOut = art.PhaseOut,
+            isHardLevel = art.Hard,
         };
         WriteText($"{LevelContent.LevelsFolder}/{art.Name}.json", LevelContent.WriteLevel(level));
     }
@@ -269,6 +275,16 @@ public sealed class ContentGenerator(string assetsFolder, TextWriter? report = n
             grimeMaterials = options.grime ? [.. GrimeNames] : [],
             cleanedImageReference = LevelContent.CleanedImageReferencePath,
         }));
+    }
+
+    /// <summary>
+    /// The fixed offer sets are authored by hand once seeded: an existing record is kept, so only a
+    /// folder without one (a fresh full generation) gets the built-in sets.
+    /// </summary>
+    private void WriteOfferSets()
+    {
+        if (File.Exists(Path.Combine(root, LevelOfferCatalogue.Path + ".json"))) return;
+        WriteText(LevelOfferCatalogue.Path + ".json", LevelContent.Write(OfferSets.Default()));
     }
 
     // ---- Files -------------------------------------------------------------------------------------

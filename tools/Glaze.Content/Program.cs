@@ -25,7 +25,7 @@ static int RunCheck(string assets)
         Console.Error.WriteLine($"check: no assets folder at {assets}");
         return 1;
     }
-    var problems = ContentCheck.Run(new FileAssetSource(assets));
+    var problems = Checks.Run(assets);
     foreach (var p in problems) Console.Error.WriteLine("check: " + p);
     if (problems.Count > 0)
     {

@@ -1,0 +1,30 @@
+using Glaze.Flow;
+
+namespace Glaze.Content;
+
+/// <summary>
+/// The built-in fixed offer sets. The sticker, spiral and stencil sets hold plain levels until levels
+/// of those kinds are drawn; the lists take any level record.
+/// </summary>
+public static class OfferSets
+{
+    public static LevelOfferCatalogue Default() => new()
+    {
+        // The first offers a new player sees, and a hard plate once the checker is unlocked.
+        overrides =
+        [
+            Set(2, "Heart", "Sun", "Flower"),
+            Set(3, "Fish", "Tree", "Apple"),
+            Set(10, "Checker", "Moon", "Mushroom"),
+        ],
+        stickerOverrides = [Set("Umbrella", "Cactus", "House"), Set("Sailboat", "Mushroom", "Star")],
+        spiralOverrides = [Set("Rings", "Sun", "Waves"), Set("Moon", "Flower", "Star")],
+        stencilOverrides = [Set("Checker", "Star", "Heart"), Set("Flower", "Fish", "Tree")],
+        cityZoneOverrides = [Set("Skyline", "Bus", "Bridge"), Set("Crossing", "Balloons", "Traffic Cone")],
+        spaceZoneOverrides = [Set("Rocket", "Planet", "Earth"), Set("UFO", "Ringed Planet", "Eclipse")],
+    };
+
+    private static LevelOfferCatalogue.Entry Set(int level, params string[] levels) => new() { level = level, levels = [.. levels] };
+
+    private static LevelOfferCatalogue.Entry Set(params string[] levels) => new() { levels = [.. levels] };
+}
