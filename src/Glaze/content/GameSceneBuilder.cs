@@ -38,6 +38,7 @@ public static class GameSceneBuilder
         {
             PaintingTemplates.ConfigureGameManager(e, gm, content);
             gm.plateOnTableObject = DisplayPlateTemplate.Create();
+            LevelOfferCatalogue.Install(gm, content, e.Log);
             if (options.Level != null) gm.levelOverride = GameData.FindLevel(content, options.Level);
         }));
         var gm = gmObject.GetComponent<GameManager>()!;
