@@ -74,6 +74,8 @@ public sealed partial class GameSceneManager : Component
 
     protected override void Start()
     {
+        // A duplicate lives on until the end of its first frame; it must not load anything meanwhile.
+        if (Instance != this) return;
         if (Engine.Prefs.GetInt(ConsentKey, 0) == 1)
         {
             FullSceneLoad(null);
@@ -157,7 +159,7 @@ public sealed partial class GameSceneManager : Component
 
     protected override void Update()
     {
-        if (sceneOperations.Count == 0) return;
+        if (sceneOperations.Count == 0 || Instance != this) return;
         var sum = 0f;
         foreach (var op in sceneOperations)
         {
