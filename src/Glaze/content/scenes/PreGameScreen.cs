@@ -20,7 +20,15 @@ public static class PreGameScreen
     /// <summary>Builds the screen under the interface root and hands it to the manager.</summary>
     public static PreGameUIControl Create(Engine e, UIManager ui)
     {
-        var root = UiBuild.Rect(e, "PreGameScreen", ui.transform, Vector2.Zero, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        var control = e.Instantiate(Template(), ui.transform).GetComponent<PreGameUIControl>()!;
+        ui.preGameUIControl = control;
+        ui.preGameUIAnimator = control.anim;
+        return control;
+    }
+
+    public static Template Template() => new("PreGameScreen", e =>
+    {
+        var root = e.CreateObject("PreGameScreen").AddComponent<RectTransform>();
         root.Stretch();
         var group = root.gameObject.AddComponent<CanvasGroup>();
         group.alpha = 0;
@@ -43,10 +51,8 @@ public static class PreGameScreen
         control.anim = anim;
         control.dayNumberOnText = plateNumber;
         control.playButton = play;
-        ui.preGameUIControl = control;
-        ui.preGameUIAnimator = anim;
-        return control;
-    }
+        return root.gameObject;
+    });
 
     private static RectTransform rectTransform(this GameObject go) => go.GetComponent<RectTransform>()!;
 
