@@ -39,7 +39,9 @@ public static class LoadingScreen
         var front = UiBuild.Image(e, "BarFront", track.transform, new Vector2(0.5f, 0.5f), new Vector2(-BarWidth, 0), new Vector2(BarWidth, 56), new Color(0.23f, 0.55f, 0.42f), UiBuild.RoundedSprite());
         front.type = Image.Type.Sliced;
         front.raycastTarget = false;
-        UiBuild.Label(e, "Loading", track.transform, "LOADING", 40, new Color(0.45f, 0.29f, 0.18f)).rectTransform.offsetMin = new Vector2(0, -130);
+        // Outside the track: its mask would clip the caption.
+        var caption = UiBuild.Rect(e, "Loading", root.transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, -500), new Vector2(BarWidth, 60));
+        UiBuild.Label(e, "Caption", caption.transform, "LOADING", 40, new Color(0.45f, 0.29f, 0.18f));
 
         var ui = root.AddComponent<SceneLoadUIManager>();
         ui.titleAnimator = titleAnim;
