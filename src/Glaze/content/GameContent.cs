@@ -1,3 +1,5 @@
+using Glaze.Content.Scenes;
+using Glaze.Flow;
 using Glaze.Platform;
 
 namespace Glaze.Content;
@@ -5,10 +7,13 @@ namespace Glaze.Content;
 /// <summary>Sets up a fresh engine with the game: the build list and the first scene.</summary>
 public static class GameContent
 {
-    public const int LoaderScene = 0;
-    public const int GameScene = 1;
+    public const int LoaderScene = GameSceneManager.LoaderSceneIndex;
+    public const int GameScene = GameSceneManager.GameSceneIndex;
 
-    /// <summary>False with a message when the game's own options are wrong.</summary>
+    /// <summary>
+    /// False with a message when the game's own options are wrong. The game starts in the loader; the
+    /// development options (--level, --mark-clicks) start on the bench at once.
+    /// </summary>
     public static bool Install(Engine engine, IReadOnlyList<string> args, out string? error)
     {
         var options = GameOptions.Parse(args, out error);
@@ -18,19 +23,29 @@ public static class GameContent
             error = $"There is no level \"{options.Level}\". Levels: {string.Join(", ", GameData.Load(engine).allLevels.Select(l => l.name))}.";
             return false;
         }
-        engine.Scenes.SetBuildList(new[]
+        engine.Scenes.SetBuildList(BuildList(engine, options));
+        var straightToBench = options.Level != null || options.MarkClicks;
+        if (straightToBench)
         {
-            new SceneDefinition("Loader", _ => Array.Empty<float>()),
-            new SceneDefinition("Game", s => GameSceneBuilder.Build(engine, s, options)),
-            new SceneDefinition("Basic", _ => Array.Empty<float>()),
-            new SceneDefinition("City", _ => Array.Empty<float>()),
-            new SceneDefinition("Space", _ => Array.Empty<float>()),
-        });
-        // The scene manager outlives every scene; until the loader scene exists it starts here.
-        var manager = engine.CreateObject("GameSceneManager");
-        manager.AddComponent<Glaze.Flow.GameSceneManager>();
-        engine.DontDestroyOnLoad(manager);
-        engine.Scenes.LoadScene(GameScene);
+            // The loader scene normally brings the scene manager, which outlives every scene.
+            var manager = engine.CreateObject("GameSceneManager");
+            manager.AddComponent<GameSceneManager>();
+            engine.DontDestroyOnLoad(manager);
+        }
+        engine.Scenes.LoadScene(straightToBench ? GameScene : LoaderScene);
         return true;
+    }
+
+    public static SceneDefinition[] BuildList(Engine engine, GameOptions? options = null)
+    {
+        options ??= new GameOptions();
+        return
+        [
+            new("Loader", _ => Scenes.LoaderScene.Build(engine)),
+            new("Game", s => GameSceneBuilder.Build(engine, s, options)),
+            new("Basic", _ => ZoneScenes.Build(engine, GameSceneManager.SceneType.Basic)),
+            new("City", _ => ZoneScenes.Build(engine, GameSceneManager.SceneType.City)),
+            new("Space", _ => ZoneScenes.Build(engine, GameSceneManager.SceneType.Space)),
+        ];
     }
 }

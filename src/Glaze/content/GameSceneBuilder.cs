@@ -1,5 +1,6 @@
 using System.Numerics;
 using Glaze.Content.Flow;
+using Glaze.Content.Scenes;
 using Glaze.Flow;
 using Glaze.Painting;
 using Glaze.Platform;
@@ -46,7 +47,8 @@ public static class GameSceneBuilder
         cam.GetComponent<CameraControl>()!.followTransform = parts.stand.transform;
         PaintingTemplates.TouchPlane(e);
 
-        e.Instantiate(FlowTemplates.UIRoot());
+        var ui = e.Instantiate(FlowTemplates.UIRoot()).GetComponent<UIManager>()!;
+        GameShell.AddTo(e, ui);
         PaintingUI.InGameCanvas(e, sortingOrder: 5);
 
         if (options.MarkClicks)

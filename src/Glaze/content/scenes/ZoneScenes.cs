@@ -1,0 +1,129 @@
+using System.Numerics;
+using Glaze.Flow;
+using Glaze.Platform;
+using Glaze.World;
+
+namespace Glaze.Content.Scenes;
+
+/// <summary>
+/// The three zone scenes, built around the bench: each sets its sky and puts its scenery behind and beside
+/// the bench (positive z, below the bench top), where the portrait camera sees it above the plate.
+/// </summary>
+public static class ZoneScenes
+{
+    public const float GroundY = -4.5f;
+    /// <summary>How far behind the bench the ground goes: the camera sees the horizon just past it.</summary>
+    public const float MeadowEnd = 31f;
+
+    public static readonly Color BasicSky = new(0.62f, 0.83f, 0.96f);
+    public static readonly Color CitySky = new(0.98f, 0.7f, 0.52f);
+    public static readonly Color SpaceSky = new(0.06f, 0.07f, 0.19f);
+
+    public static IEnumerable<float> Build(Engine e, GameSceneManager.SceneType type) => type switch
+    {
+        GameSceneManager.SceneType.City => BuildCity(e),
+        GameSceneManager.SceneType.Space => BuildSpace(e),
+        _ => BuildBasic(e),
+    };
+
+    private static GameObject Zone(Engine e, string name, Color sky, float farDistance = -1)
+    {
+        var root = e.CreateObject(name);
+        var master = root.AddComponent<WorldZoneMasterControl>();
+        master.skyColor = sky;
+        master.overrideCameraRenderDistance = farDistance;
+        return root;
+    }
+
+    private static IEnumerable<float> BuildBasic(Engine e)
+    {
+        var root = Zone(e, "BasicZone", BasicSky).transform;
+        // The meadow ends where the camera's view reaches the horizon, so the sky shows above its far edge.
+        Prop(e, root, "Meadow", MeshBuilder.Plane(120, 60), new Color(0.42f, 0.7f, 0.33f), new Vector3(0, GroundY, MeadowEnd - 30));
+        // Low hills along the far edge, half sunk into the meadow.
+        var hill = MeshBuilder.Sphere(1, 24);
+        Prop(e, root, "Hill", hill, new Color(0.36f, 0.62f, 0.3f), new Vector3(-9, GroundY - 1, MeadowEnd - 1), new Vector3(14, 4, 4));
+        Prop(e, root, "Hill", hill, new Color(0.33f, 0.58f, 0.28f), new Vector3(8, GroundY - 1.5f, MeadowEnd), new Vector3(16, 5, 4));
+        yield return 0.3f;
+        var trees = new[] { (-8f, 16f, 0.32f), (-3.5f, 21f, 0.38f), (3f, 18f, 0.35f), (7.5f, 15f, 0.3f), (-10f, 25f, 0.45f), (9f, 24f, 0.42f), (0.5f, 27f, 0.45f), (-6f, 28f, 0.4f), (5f, 29f, 0.42f) };
+        foreach (var (x, z, s) in trees) Tree(e, root, new Vector3(x, GroundY, z), s);
+        yield return 0.7f;
+        var rng = new GameRandom(3);
+        var blade = MeshBuilder.Box(0.25f, 1, 0.25f);
+        for (var i = 0; i < 40; i++)
+        {
+            var x = rng.Range(-16f, 16f);
+            var z = rng.Range(12f, MeadowEnd - 3);
+            Prop(e, root, "Grass", blade, new Color(0.3f, 0.62f, 0.25f),
+                new Vector3(x, GroundY + 0.4f, z), new Vector3(1, rng.Range(0.6f, 1.4f), 1));
+        }
+        yield return 1f;
+    }
+
+    private static void Tree(Engine e, Transform root, Vector3 at, float size)
+    {
+        Prop(e, root, "Trunk", MeshBuilder.Cylinder(0.5f, 1, 12), new Color(0.45f, 0.3f, 0.18f), at + new Vector3(0, 2 * size, 0), new Vector3(size, 4 * size, size));
+        Prop(e, root, "Crown", MeshBuilder.Sphere(1, 16), new Color(0.2f, 0.52f, 0.26f), at + new Vector3(0, 5.2f * size, 0), new Vector3(2.6f * size));
+    }
+
+    private static IEnumerable<float> BuildCity(Engine e)
+    {
+        var root = Zone(e, "CityZone", CitySky).transform;
+        Prop(e, root, "Street", MeshBuilder.Plane(120, 60), new Color(0.32f, 0.33f, 0.36f), new Vector3(0, GroundY, MeadowEnd - 30));
+        Prop(e, root, "Pavement", MeshBuilder.Box(60, 0.3f, 4), new Color(0.62f, 0.6f, 0.57f), new Vector3(0, GroundY + 0.15f, 13));
+        yield return 0.3f;
+        Color[] walls = [new(0.36f, 0.41f, 0.55f), new(0.47f, 0.38f, 0.51f), new(0.58f, 0.5f, 0.45f), new(0.3f, 0.35f, 0.42f)];
+        var rng = new GameRandom(5);
+        var i = 0;
+        var block = MeshBuilder.Box(1, 1, 1);
+        for (var row = 0; row < 3; row++)
+        {
+            var z = 18f + row * 6f;
+            for (var x = -18f; x <= 18f; x += 5.5f, i++)
+            {
+                // Low in front, tall at the back, where they rise against the sky.
+                var h = row switch { 0 => rng.Range(2.5f, 5f), 1 => rng.Range(5f, 9f), _ => rng.Range(10f, 16f) };
+                var w = rng.Range(3.5f, 5f);
+                var at = new Vector3(x + rng.Range(-0.6f, 0.6f), GroundY + h / 2, z);
+                Prop(e, root, "Building", block, walls[i % walls.Length], at, new Vector3(w, h, 4));
+                // Rows of lit windows on the side facing the bench.
+                for (var wy = GroundY + 1.5f; wy < GroundY + h - 0.8f; wy += 1.8f)
+                    Prop(e, root, "Windows", block, new Color(1f, 0.87f, 0.5f), new Vector3(at.X, wy, z - 2.05f), new Vector3(w * 0.8f, 0.7f, 0.1f));
+            }
+            yield return 0.3f + row * 0.23f;
+        }
+        yield return 1f;
+    }
+
+    private static IEnumerable<float> BuildSpace(Engine e)
+    {
+        var root = Zone(e, "SpaceZone", SpaceSky).transform;
+        // The bench floats in space on a small platform, with planets and stars below and behind it.
+        var rng = new GameRandom(9);
+        Prop(e, root, "Platform", MeshBuilder.Cylinder(1, 1, 48), new Color(0.36f, 0.34f, 0.44f), new Vector3(0, GroundY, 2), new Vector3(15, 0.6f, 11));
+        yield return 0.3f;
+        Prop(e, root, "Planet", MeshBuilder.Sphere(1, 32), new Color(0.89f, 0.47f, 0.3f), new Vector3(-6, -16, 36), new Vector3(7));
+        Prop(e, root, "Ring", MeshBuilder.Cylinder(1, 1, 40), new Color(0.94f, 0.82f, 0.59f), new Vector3(-6, -16, 36), new Vector3(12, 0.15f, 12), Quaternion.CreateFromYawPitchRoll(0, 0.35f, 0.2f));
+        Prop(e, root, "Moon", MeshBuilder.Sphere(1, 24), new Color(0.7f, 0.75f, 0.9f), new Vector3(9, -8, 24), new Vector3(2.2f));
+        yield return 0.6f;
+        var star = MeshBuilder.Sphere(1, 6);
+        for (var i = 0; i < 90; i++)
+        {
+            var at = new Vector3(rng.Range(-22f, 22f), rng.Range(-30f, -5f), rng.Range(14f, 50f));
+            Prop(e, root, "Star", star, new Color(1f, 1f, 0.92f), at, new Vector3(rng.Range(0.12f, 0.3f)));
+        }
+        yield return 1f;
+    }
+
+    private static GameObject Prop(Engine e, Transform parent, string name, Mesh mesh, Color color, Vector3 position, Vector3? scale = null, Quaternion? rotation = null)
+    {
+        var go = e.CreateObject(name, parent);
+        var r = go.AddComponent<MeshRenderer>();
+        r.mesh = mesh;
+        r.sharedMaterials.Add(new Material(name) { color = color });
+        go.transform.localPosition = position;
+        go.transform.localScale = scale ?? Vector3.One;
+        go.transform.localRotation = rotation ?? Quaternion.Identity;
+        return go;
+    }
+}
