@@ -1,4 +1,5 @@
 using Glaze.Content;
+using Glaze.Content.Sounds;
 using Glaze.Painting;
 
 // glaze content tool: "generate" draws the built-in content and refreshes every level's samples;
@@ -10,6 +11,7 @@ switch (command)
 {
     case "generate":
         new ContentGenerator(assets, Console.Out).Generate();
+        SoundContent.Generate(assets, Console.Out);
         return RunCheck(assets);
     case "check":
         return RunCheck(assets);
@@ -26,6 +28,7 @@ static int RunCheck(string assets)
         return 1;
     }
     var problems = ContentCheck.Run(new FileAssetSource(assets));
+    problems.AddRange(SoundContent.Check(assets));
     foreach (var p in problems) Console.Error.WriteLine("check: " + p);
     if (problems.Count > 0)
     {
