@@ -12,6 +12,7 @@ switch (command)
     case "generate":
         new ContentGenerator(assets, Console.Out).Generate();
         SoundContent.Generate(assets, Console.Out);
+        SettingsArt.Generate(assets, Console.Out);
         return RunCheck(assets);
     case "check":
         return RunCheck(assets);
@@ -29,6 +30,7 @@ static int RunCheck(string assets)
     }
     var problems = ContentCheck.Run(new FileAssetSource(assets));
     problems.AddRange(SoundContent.Check(assets));
+    problems.AddRange(SettingsArt.Check(assets));
     foreach (var p in problems) Console.Error.WriteLine("check: " + p);
     if (problems.Count > 0)
     {
