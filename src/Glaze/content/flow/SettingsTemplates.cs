@@ -16,7 +16,7 @@ public static class SettingsTemplates
     public const float ButtonSize = 112;
     /// <summary>The gear's height above the top edge while it is away.</summary>
     public const float ButtonHiddenY = 220;
-    public static readonly Vector2 PanelSize = new(560, 330);
+    public static readonly Vector2 PanelSize = new(600, 330);
     private const float SlideSeconds = 0.3f, OpenSeconds = 0.22f, CloseSeconds = 0.16f;
     private static readonly Color Ink = new(0.23f, 0.22f, 0.28f, 1);
     private static readonly Color Paper = new(1f, 0.98f, 0.94f, 1);
@@ -90,10 +90,11 @@ public static class SettingsTemplates
         var icon = UiBuild.Image(e, "Icon", row.transform, new Vector2(0, 0.5f), new Vector2(45, 0), new Vector2(86, 86), Ink,
             FlowTemplates.Icon(e, iconPath));
         icon.raycastTarget = false;
-        var labelRect = UiBuild.Rect(e, "Caption", row.transform, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(110, 0), new Vector2(220, rowHeight));
+        var labelRect = UiBuild.Rect(e, "Caption", row.transform, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(110, 0), new Vector2(270, rowHeight));
         var label = labelRect.gameObject.AddComponent<Text>();
         label.text = caption;
-        label.fontSize = 52;
+        label.fontSize = 50;
+        label.enableWordWrapping = false;
         label.color = Ink;
         label.alignment = TextAnchor.MiddleLeft;
         label.raycastTarget = false;
