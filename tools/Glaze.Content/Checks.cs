@@ -1,9 +1,10 @@
+using Glaze.Content.Sounds;
 using Glaze.Flow;
 using Glaze.Painting;
 
 namespace Glaze.Content;
 
-/// <summary>Everything "check" validates: the painting records and pictures, then the offer sets.</summary>
+/// <summary>Everything "check" validates: the painting records and pictures, the offer sets, the sounds and the settings pictures.</summary>
 public static class Checks
 {
     public static List<string> Run(string assetsFolder)
@@ -11,6 +12,8 @@ public static class Checks
         var assets = new FileAssetSource(assetsFolder);
         var problems = ContentCheck.Run(assets);
         problems.AddRange(LevelOfferCheck.Run(assets));
+        problems.AddRange(SoundContent.Check(assetsFolder));
+        problems.AddRange(SettingsArt.Check(assetsFolder));
         return problems;
     }
 }

@@ -1,4 +1,5 @@
 using Glaze.Content;
+using Glaze.Content.Sounds;
 using Glaze.Painting;
 
 // glaze content tool: "generate" draws the built-in content and refreshes every level's samples;
@@ -10,6 +11,8 @@ switch (command)
 {
     case "generate":
         new ContentGenerator(assets, Console.Out).Generate();
+        SoundContent.Generate(assets, Console.Out);
+        SettingsArt.Generate(assets, Console.Out);
         return RunCheck(assets);
     case "check":
         return RunCheck(assets);

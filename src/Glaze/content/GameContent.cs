@@ -11,8 +11,8 @@ public static class GameContent
     public const int GameScene = GameSceneManager.GameSceneIndex;
 
     /// <summary>
-    /// False with a message when the game's own options are wrong. The game starts in the loader; the
-    /// development options (--level, --mark-clicks) start on the bench at once.
+    /// False with a message when the game's own options are wrong. The game always starts in the loader,
+    /// so the consent gate holds for development runs (--level, --mark-clicks) too.
     /// </summary>
     public static bool Install(Engine engine, IReadOnlyList<string> args, out string? error)
     {
@@ -24,15 +24,7 @@ public static class GameContent
             return false;
         }
         engine.Scenes.SetBuildList(BuildList(engine, options));
-        var straightToBench = options.Level != null || options.MarkClicks;
-        if (straightToBench)
-        {
-            // The loader scene normally brings the scene manager, which outlives every scene.
-            var manager = engine.CreateObject("GameSceneManager");
-            manager.AddComponent<GameSceneManager>();
-            engine.DontDestroyOnLoad(manager);
-        }
-        engine.Scenes.LoadScene(straightToBench ? GameScene : LoaderScene);
+        engine.Scenes.LoadScene(LoaderScene);
         return true;
     }
 

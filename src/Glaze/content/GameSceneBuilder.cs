@@ -49,6 +49,7 @@ public static class GameSceneBuilder
 
         var ui = e.Instantiate(FlowTemplates.UIRoot()).GetComponent<UIManager>()!;
         GameShell.AddTo(e, ui);
+        e.Instantiate(SettingsTemplates.SettingsObject());
         PaintingUI.InGameCanvas(e, sortingOrder: 5);
 
         if (options.MarkClicks)

@@ -61,7 +61,12 @@ public sealed class AudioManager : Component
 
     private readonly HashSet<string> reportedMissing = new();
     private bool muteOverride;
+    private bool appPaused;
+    private bool focusLost;
     private bool built;
+
+    /// <summary>Every source is muted now: sound switched off, a rewarded video, or the app paused or in the background.</summary>
+    public bool IsMuted => !audioOn || muteOverride || appPaused || focusLost;
 
     protected override void Awake()
     {
@@ -69,6 +74,8 @@ public sealed class AudioManager : Component
         if (!Singleton.Claim(ref instance, this, quiet: true)) return;
         Instance = instance;
         Engine.DontDestroyOnLoad(gameObject);
+        appPaused = Engine.App.isPaused;
+        focusLost = !Engine.App.isFocused;
         SFXSource ??= CreateAudioSource();
         MusicSource ??= CreateAudioSource();
         MusicSource.loop = true;
@@ -137,7 +144,7 @@ public sealed class AudioManager : Component
     {
         var source = gameObject.AddComponent<AudioSource>();
         source.playOnAwake = false;
-        source.mute = !audioOn || muteOverride;
+        source.mute = IsMuted;
         return source;
     }
 
@@ -227,22 +234,33 @@ public sealed class AudioManager : Component
     public static void SetAudioStatus(bool status)
     {
         audioOn = status;
-        Instance?.ApplyMute(!status);
+        Instance?.ApplyMute();
     }
 
     /// <summary>Mute everything while true (rewarded videos); false restores the switch.</summary>
     public void SetAudioMuteStatus(bool status)
     {
         muteOverride = status;
-        ApplyMute(status || !audioOn);
+        ApplyMute();
     }
 
-    private void OnApplicationPaused(bool paused) => ApplyMute(paused || muteOverride || !audioOn);
-
-    private void OnFocusChanged(bool focused) => ApplyMute(!focused || muteOverride || !audioOn);
-
-    private void ApplyMute(bool mute)
+    // Each reason to be silent is kept on its own, so ending one (the app resumes) never undoes another
+    // (the window is still in the background, or the player switched sound off).
+    private void OnApplicationPaused(bool paused)
     {
+        appPaused = paused;
+        ApplyMute();
+    }
+
+    private void OnFocusChanged(bool focused)
+    {
+        focusLost = !focused;
+        ApplyMute();
+    }
+
+    private void ApplyMute()
+    {
+        var mute = IsMuted;
         foreach (var source in gameObject.GetComponents<AudioSource>()) source.mute = mute;
     }
 }

@@ -55,6 +55,16 @@ public sealed class GameWindow : IDisposable
 
     public static GameWindow Start(params string[] gameArgs) => Start(null, gameArgs);
 
+    /// <summary>Seeds a data folder with the player's consent already given.</summary>
+    public static void Consented(string data) => SeedPrefs(data, ("GDPR", 1));
+
+    public static void SeedPrefs(string data, params (string key, int value)[] values)
+    {
+        var prefs = new PreferenceStore(Path.Combine(data, "prefs.json"), new Log { WriteToStderr = false });
+        foreach (var (key, value) in values) prefs.SetInt(key, value);
+        prefs.Save();
+    }
+
     /// <summary>Starts the game; <paramref name="prepare"/> may seed the data folder first (saved progress).</summary>
     public static GameWindow Start(Action<string>? prepare, params string[] gameArgs)
     {

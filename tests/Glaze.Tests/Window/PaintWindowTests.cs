@@ -28,13 +28,7 @@ public class PaintWindowTests
     [Fact]
     public void Dragging_the_brush_paints_a_continuous_stroke_and_done_ends_the_plate()
     {
-        using var w = GameWindow.Start(data =>
-        {
-            var prefs = new PreferenceStore(Path.Combine(data, "prefs.json"), new Log { WriteToStderr = false });
-            prefs.SetInt("Level", 2);
-            prefs.SetInt("GDPR", 1);
-            prefs.Save();
-        }, "--level", "Heart");
+        using var w = GameWindow.Start(data => GameWindow.SeedPrefs(data, ("Level", 2), ("GDPR", 1)), "--level", "Heart");
         var content = GameData.Load(new HeadlessHost().Engine);
         var chosen = content.levels["Heart"].allColors[1].color;
 

@@ -16,7 +16,14 @@ public static class SoundTags
     /// <summary>Rapid repeats rise in pitch.</summary>
     public static readonly string[] PitchScaling = ["CollectCoin"];
 
+    /// <summary>The zones' music, in zone order (Basic, City, Space); each zone's audio tag is one of these.</summary>
     public static readonly string[] MusicTags = ["BasicMusic", "CityMusic", "SpaceMusic"];
+
+    /// <summary>Every tag that has a sound file.</summary>
+    public static IEnumerable<string> AllTags => [.. OneShots, .. Loops, .. PitchScaling, .. MusicTags];
+
+    /// <summary>The music tag of a zone.</summary>
+    public static string ZoneMusic(GameSceneManager.SceneType zone) => MusicTags[(int)zone];
 
     public static AudioManager.AudioDictionaryElement[] Effects() =>
     [

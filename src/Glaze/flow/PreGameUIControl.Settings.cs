@@ -1,0 +1,11 @@
+namespace Glaze.Flow;
+
+// The settings button comes and goes with the pre-game screen.
+public sealed partial class PreGameUIControl
+{
+    partial void OnSettingsShown(bool shown)
+    {
+        if (shown) SettingsToggleControl.Instance?.Activate();
+        else SettingsToggleControl.Instance?.Deactivate();
+    }
+}
