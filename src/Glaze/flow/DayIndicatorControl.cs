@@ -18,7 +18,7 @@ public sealed class DayIndicatorControl : Component
     protected override void Start()
     {
         if (activeImageElements.Length != pastImageElements.Length) Log.Info("Unmatching element lengths!");
-        var level = GameManager.Instance?.Level ?? 1;
+        var level = UIManager.CurrentLevel(Engine);
         var k = (level - 1) % LevelsPerDay;
         for (var i = 0; i < activeImageElements.Length && i < pastImageElements.Length; i++)
         {

@@ -4,7 +4,8 @@ namespace Glaze.Flow;
 
 /// <summary>
 /// The user-interface root: hands out the game scene's screens. Its object is the parent of flying coins,
-/// tutorials and pop-ups. Partial so screens owned elsewhere can add their handle beside the others.
+/// tutorials and pop-ups. Partial so screens owned elsewhere can add their handle beside the others and
+/// fill in the hooks at the bottom.
 /// </summary>
 public sealed partial class UIManager : Component
 {
@@ -14,13 +15,20 @@ public sealed partial class UIManager : Component
         Endgame = 1,
     }
 
+    public const string PlateNumberPrefix = "Plate ";
+
     public static UIManager? Instance { get; private set; }
 
     public ConstantUIControl? constantMoneyDisplay;
     public ConstantUIControl? constantStarsDisplay;
+    public PreGameUIControl? preGameUIControl;
     /// <summary>The in-game layer's controller; flag "DoneActive" shows the done button.</summary>
     public Animator? InGameAnimator;
     public Animator? preGameUIAnimator;
+    /// <summary>The world store's upgrade panel object, made active when it opens.</summary>
+    public GameObject? StoreUpgradeObject;
+    /// <summary>The progression menu's object, made active between levels.</summary>
+    public GameObject? progressionMenuObject;
 
     public UIState currentState { get; private set; } = UIState.Ingame;
 
@@ -34,10 +42,18 @@ public sealed partial class UIManager : Component
         Instance = instance;
     }
 
+    protected override void Start()
+    {
+        if (preGameUIControl?.dayNumberOnText is { } text) text.text = PlateNumberPrefix + CurrentLevel(Engine);
+    }
+
     protected override void OnDestroy()
     {
         if (Instance == this) Instance = null;
     }
+
+    /// <summary>The level being played: the game manager's counter, or the stored one before it exists.</summary>
+    public static int CurrentLevel(Engine engine) => GameManager.Instance?.Level ?? engine.Prefs.GetInt(GameManager.LevelKey, 1);
 
     public void SetUIState(UIState state, float param1 = 0)
     {
@@ -47,6 +63,26 @@ public sealed partial class UIManager : Component
             // The plate has landed: its picture is final, so this is where it is kept for the next start.
             GameManager.Instance?.SaveCurrentMiniPlate();
         }
+        OnStateSet(state);
         UIStateChanged?.Invoke(state);
     }
+
+    public void ActivateStoreUpgrade()
+    {
+        StoreUpgradeObject?.SetActive(true);
+        OnStoreUpgradeActivated();
+    }
+
+    public void DeactivateStoreUpgrade() => OnStoreUpgradeDeactivated();
+
+    public void ActivateProgressionScreen() => progressionMenuObject?.SetActive(true);
+
+    /// <summary>The final display opens on Endgame.</summary>
+    partial void OnStateSet(UIState state);
+
+    /// <summary>The store upgrade panel's Activate.</summary>
+    partial void OnStoreUpgradeActivated();
+
+    /// <summary>The store upgrade panel's Deactivate.</summary>
+    partial void OnStoreUpgradeDeactivated();
 }

@@ -1,0 +1,85 @@
+using Glaze.Platform;
+
+namespace Glaze.Flow;
+
+/// <summary>
+/// The screen before a level: the plate number, the play button and the play-area store button's marks.
+/// Flag "Active" shows it; state "Exit" is its hidden end. <see cref="active"/> stays set while forced screens
+/// only hide it, and is cleared when the player starts the level's offers.
+/// Partial: the launch, the settings switches and the store add their side through the hooks below.
+/// </summary>
+public sealed partial class PreGameUIControl : Component
+{
+    public Animator? anim;
+    public Text? dayNumberOnText;
+    public Button? playButton;
+    public GameObject? upgradeShopNewText;
+    public Animator? upgradeShopButtonAnimator;
+    public bool active = true;
+
+    /// <summary>The play button was pressed.</summary>
+    public event Action? PlayPressed;
+
+    protected override void Awake()
+    {
+        if (playButton != null) playButton.onClick += OnPlayButtonPressed;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (playButton != null) playButton.onClick -= OnPlayButtonPressed;
+    }
+
+    private void OnPlayButtonPressed()
+    {
+        OnPlayPressed();
+        PlayPressed?.Invoke();
+    }
+
+    public void Activate()
+    {
+        OnSettingsShown(true);
+        if (playButton != null) playButton.interactable = true;
+        anim?.SetBool("Active", true);
+        var plate = GameManager.Instance?.mainPlate;
+        if (plate != null) plate.enabled = true;
+        active = true;
+    }
+
+    public void Deactivate(bool instant, bool setActiveStatus)
+    {
+        if (setActiveStatus) active = false;
+        if (playButton != null) playButton.interactable = false;
+        anim?.Play("Exit", 0, instant ? 1f : 0f);
+        anim?.SetBool("Active", false);
+    }
+
+    public void ActivateWorldStoreUpgrade(bool instant)
+    {
+        if (!active) return;
+        if (playButton != null) playButton.interactable = false;
+        anim?.SetBool("Active", false);
+        CameraControl.Instance?.ActivateStoreUnlock(instant);
+        UIManager.Instance?.ActivateStoreUpgrade();
+        var plate = GameManager.Instance?.mainPlate;
+        if (plate != null) plate.enabled = false;
+        OnSettingsShown(false);
+        AudioManager.Instance?.PlayAudio("Selection", AudioManager.AudioType.SFX);
+    }
+
+    public void DeactivateWorldStoreUpgrade()
+    {
+        if (!active) return;
+        Activate();
+        Engine.Haptics.Play(HapticType.Selection);
+        AudioManager.Instance?.PlayAudio("Selection", AudioManager.AudioType.SFX);
+        CameraControl.Instance?.DeactivateStoreUnlock();
+        UIManager.Instance?.DeactivateStoreUpgrade();
+    }
+
+    /// <summary>The launch starts the level's offers here.</summary>
+    partial void OnPlayPressed();
+
+    /// <summary>The settings switches come and go with the screen.</summary>
+    partial void OnSettingsShown(bool shown);
+}
