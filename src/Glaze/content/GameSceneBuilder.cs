@@ -46,6 +46,7 @@ public static class GameSceneBuilder
         PaintingTemplates.TouchPlane(e);
 
         e.Instantiate(FlowTemplates.UIRoot());
+        Launch.LaunchTemplates.AddToScene(e, cam.GetComponent<CameraControl>()!, gm);
         PaintingUI.InGameCanvas(e, sortingOrder: 5);
 
         if (options.MarkClicks)
