@@ -11,7 +11,7 @@ namespace Glaze.Content.Launch;
 /// </summary>
 public static class ArtNoteAnimators
 {
-    public const float NoteSpacing = 4.3f;
+    public const float NoteSpacing = 4.0f;
     public const float EntranceDrop = 8f;
     public const float EntranceStagger = 0.12f;
     /// <summary>The chosen note as a reference picture: its distance in front of the camera and its scale.</summary>

@@ -12,7 +12,7 @@ public static class LaunchTemplates
 {
     public const float NoteWidth = 3.6f, NoteHeight = 4.4f, PictureSize = 3.0f;
     /// <summary>How far in front of the camera's offer pose the notes hang, and how far above its line of sight.</summary>
-    public const float BoardDistance = 16f, BoardLift = 2.4f;
+    public const float BoardDistance = 19f, BoardLift = 3f;
 
     public static readonly Color Paper = new(0.99f, 0.97f, 0.92f);
     public static readonly Color PinRed = new(0.86f, 0.2f, 0.2f);

@@ -12,7 +12,9 @@ namespace Glaze.Tests.Flow.Launch;
 /// </summary>
 internal sealed class LaunchGame : IDisposable
 {
-    public LaunchGame(int level, Action<PreferenceStore>? stored = null)
+    /// <param name="beforePreparation">Runs on the game manager before its level preparation decides anything.</param>
+    public LaunchGame(int level, Action<PreferenceStore>? stored = null, Action<Engine>? beforeStart = null,
+        Action<GameManager>? beforePreparation = null)
     {
         GameManager.CashPayout = 0;
         TransitionScreenControl.IsTransitionActive = false;
@@ -21,8 +23,15 @@ internal sealed class LaunchGame : IDisposable
         Host = new HeadlessHost(new EngineOptions { Log = new Log { MinimumStderrLevel = LogLevel.Error } });
         Engine.Prefs.SetInt(GameManager.LevelKey, level);
         stored?.Invoke(Engine.Prefs);
+        beforeStart?.Invoke(Engine);
         if (!GameContent.Install(Engine, [], out var error)) throw new InvalidOperationException(error);
-        Host.RunUntil(() => GameManager.Instance != null && ArtSelectionControl.Instance != null, 5);
+        // The zone records come with the loader scene; the bench alone knows only the basic zone.
+        GameSceneManager.Instance!.allSceneInformation = [new GameSceneManager.SceneInformation { tag = "Basic", type = GameSceneManager.SceneType.Basic }];
+        // The preparation waits for the end of the game scene's first frame: the manager is there before that.
+        Host.RunUntil(() => GameManager.Instance != null, 5);
+        if (GameManager.Instance!.levelStarted && level > 1) throw new InvalidOperationException("The level started before the test could set it up.");
+        beforePreparation?.Invoke(GameManager.Instance);
+        Host.Step(2);
     }
 
     public HeadlessHost Host { get; }
@@ -30,6 +39,15 @@ internal sealed class LaunchGame : IDisposable
     public GameManager GM => GameManager.Instance!;
     public ArtSelectionControl Selection => ArtSelectionControl.Instance!;
     public Camera Camera => CameraControl.Instance!.cam;
+    public IEnumerable<string> DesignEvents => Engine.Analytics.Sent.Where(e => e.Kind == "design").Select(e => e.Id);
+
+    /// <summary>An object that outlives the scene load, made before the game starts.</summary>
+    public static T Lasting<T>(Engine e, string name) where T : Component, new()
+    {
+        var obj = e.CreateObject(name);
+        e.DontDestroyOnLoad(obj);
+        return obj.AddComponent<T>();
+    }
 
     /// <summary>Where <paramref name="note"/>'s centre is on screen (bottom-left origin).</summary>
     public Vector2 ScreenOf(SelectableArtAsset note)
