@@ -30,7 +30,7 @@ public static class TutorialTemplates
         var rt = root.AddComponent<RectTransform>();
         rt.Stretch();
 
-        var panel = Rect(e, "Caption", root.transform, new Vector2(0.5f, 1), new Vector2(0, -200), new Vector2(940, 130));
+        var panel = Rect(e, "Caption", root.transform, new Vector2(0.5f, 1), new Vector2(0, -470), new Vector2(940, 130));
         var back = panel.gameObject.AddComponent<Image>();
         back.sprite = PaintingSprites.Panel(94, 13 * 2, 12, new Color32(40, 30, 25, 200), "CaptionPanel");
         back.type = Image.Type.Sliced;
