@@ -50,6 +50,7 @@ public static class GameSceneBuilder
         var ui = e.Instantiate(FlowTemplates.UIRoot()).GetComponent<UIManager>()!;
         GameShell.AddTo(e, ui);
         e.Instantiate(SettingsTemplates.SettingsObject());
+        Launch.LaunchTemplates.AddToScene(e, cam.GetComponent<CameraControl>()!, gm);
         PaintingUI.InGameCanvas(e, sortingOrder: 5);
 
         if (options.MarkClicks)

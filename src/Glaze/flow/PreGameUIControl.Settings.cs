@@ -9,3 +9,13 @@ public sealed partial class PreGameUIControl
         else SettingsToggleControl.Instance?.Deactivate();
     }
 }
+
+// The launch hides the settings button when the offers open.
+public sealed partial class GameManager
+{
+    partial void OnSettingsToggleShown(bool shown)
+    {
+        if (shown) SettingsToggleControl.Instance?.Activate();
+        else SettingsToggleControl.Instance?.Deactivate();
+    }
+}
