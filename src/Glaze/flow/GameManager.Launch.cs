@@ -284,5 +284,7 @@ public sealed partial class GameManager
         var ui = UIManager.Instance;
         var screen = ui?.preGameUIControl?.gameObject ?? ui?.preGameUIAnimator?.gameObject;
         screen?.SetActive(shown);
+        // The screen shows through its animation flag once its object is on.
+        if (shown) ui?.preGameUIControl?.Activate();
     }
 }

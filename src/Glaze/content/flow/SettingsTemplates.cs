@@ -35,8 +35,9 @@ public static class SettingsTemplates
             var control = root.AddComponent<SettingsToggleControl>();
 
             // The gear: a dark rounded plate with the white cog on it.
-            var buttonRect = UiBuild.Rect(e, "SettingsButton", root.transform, new Vector2(0, 1), new Vector2(0, 1),
-                new Vector2(Margin, ButtonHiddenY), new Vector2(ButtonSize, ButtonSize));
+            // Top right: the top left holds the level's reference note while painting.
+            var buttonRect = UiBuild.Rect(e, "SettingsButton", root.transform, new Vector2(1, 1), new Vector2(1, 1),
+                new Vector2(-Margin, ButtonHiddenY), new Vector2(ButtonSize, ButtonSize));
             var plate = buttonRect.gameObject.AddComponent<Image>();
             plate.sprite = UiBuild.RoundedSprite();
             plate.type = Image.Type.Sliced;
@@ -50,8 +51,8 @@ public static class SettingsTemplates
             control.cogImage = cog.gameObject;
 
             // The panel: hidden (transparent, not hit) until "Open".
-            var panelRect = UiBuild.Rect(e, "Panel", root.transform, new Vector2(0, 1), new Vector2(0, 1),
-                new Vector2(Margin, -(Margin + ButtonSize + 20)), PanelSize);
+            var panelRect = UiBuild.Rect(e, "Panel", root.transform, new Vector2(1, 1), new Vector2(1, 1),
+                new Vector2(-Margin, -(Margin + ButtonSize + 20)), PanelSize);
             var panel = panelRect.gameObject.AddComponent<Image>();
             panel.sprite = UiBuild.RoundedSprite();
             panel.type = Image.Type.Sliced;
