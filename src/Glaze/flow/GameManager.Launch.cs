@@ -276,6 +276,8 @@ public sealed partial class GameManager
         SetPreGameScreenShown(false);
         ArtSelectionControl.Instance?.Deactivate(true);
         UIManager.Instance?.constantMoneyDisplay?.DeactivateCanvas();
+        // As when the offers open: the settings button belongs to the pre-game screen, not to painting.
+        OnSettingsToggleShown(false);
     }
 
     /// <summary>The pre-game screen's object on or off.</summary>
