@@ -22,6 +22,8 @@ public sealed class ProgressionMenuControl : Component
     public HorizontalLayoutGroup? layoutGroup;
     public GameObject? progressionMenuParent;
     public Animator? continueButtonAnimator;
+    /// <summary>The icon of the chain item the bar leads to, when the screen has one.</summary>
+    public Image? nextItemImage;
 
     public readonly List<ProgressionMenuNodeControl> info = new();
     public SkinManager.UnlockableObjectDetails? objectUnlock;
@@ -51,6 +53,11 @@ public sealed class ProgressionMenuControl : Component
         var presents = skins?.AreAnyLockedItemsAvailable(false, false, true) ?? false;
         var chainLeft = skins?.AreAnyLockedItemsAvailable(false, true, false) ?? false;
         objectUnlock = skins?.ReturnNextLockedItem();
+        if (nextItemImage != null)
+        {
+            nextItemImage.sprite = objectUnlock?.sprite;
+            nextItemImage.enabled = objectUnlock?.sprite != null;
+        }
         if (objectUnlock == null || !chainLeft)
         {
             progressionMenuParent?.SetActive(false);

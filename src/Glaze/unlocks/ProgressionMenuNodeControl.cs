@@ -14,10 +14,13 @@ public sealed class ProgressionMenuNodeControl : Component
     public Sprite? presentSprite;
     public Sprite? alreadyReceivedSprite;
     public UnlockType type = UnlockType.NULL;
+    /// <summary>Shows the node's level number, when the template has one.</summary>
+    public Text? levelText;
 
     public void SetType(UnlockType type)
     {
         this.type = type;
+        if (levelText != null) levelText.text = Level.ToString();
         switch (type)
         {
             case UnlockType.ALREADYRECEIVED: Show(alreadyReceivedSprite, "ALREADYRECEIVED"); break;
