@@ -17,6 +17,8 @@ internal sealed class UnlockFixture : IDisposable
         GameManager.CashPayout = 0;
         TransitionScreenControl.IsTransitionActive = false;
         Host = new HeadlessHost();
+        // Ending a level reloads the game scene; an empty one stands in for it.
+        Engine.Scenes.SetBuildList([new SceneDefinition("Loader", _ => []), new SceneDefinition("Game", _ => [])]);
         Engine.Prefs.SetInt(GameManager.LevelKey, level);
         stored?.Invoke(Engine.Prefs);
         UI = Engine.Instantiate(FlowTemplates.UIRoot()).GetComponent<UIManager>()!;
