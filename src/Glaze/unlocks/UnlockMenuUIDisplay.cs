@@ -68,10 +68,14 @@ public sealed class UnlockMenuUIDisplay : Component
 
     public void Initialize(int day)
     {
-        if (tipsImage != null) tipsImage.enabled = true;
+        if (tipsImage != null)
+        {
+            tipsImage.gameObject.SetActive(true);
+            tipsImage.enabled = true;
+        }
         Open("Day " + day + "\nCompleted");
         unlockTag = DayUnlockTag;
-        totalCoinReward = DayReward(GameManager.ReturnTotalCoinsForDay(), GameSceneManager.Instance?.ReturnNumberOfScenesUnlocked() ?? 1, Random.Range(-100, 100));
+        totalCoinReward = DayReward(GameManager.ReturnTotalCoinsForDay(), Math.Max(1, GameSceneManager.Instance?.ReturnNumberOfScenesUnlocked() ?? 1), Random.Range(-100, 100));
         if (ADButtonTipsText != null) ADButtonTipsText.text = MoneyConverter.ReturnIdleMoneyString(totalCoinReward, 2, "<sprite=0> ");
         thisType = Type.Cash;
         ADButtonTips?.SetActive(true);

@@ -95,13 +95,13 @@ public static class UnlockTemplates
     {
         var screen = FullScreen(e, "ProgressionMenu", parent, new Color(0, 0, 0, 0.55f));
         var control = screen.AddComponent<ProgressionMenuControl>();
-        var card = UiBuild.Image(e, "Card", screen.transform, new Vector2(0.5f), new Vector2(0, 120), new Vector2(1000, 860), Panel, UiBuild.RoundedSprite());
+        var card = UiBuild.Image(e, "Card", screen.transform, new Vector2(0.5f), new Vector2(0, 120), new Vector2(1000, 700), Panel, UiBuild.RoundedSprite());
         card.type = Image.Type.Sliced;
-        Title(e, card.transform, "LEVEL COMPLETE", new Vector2(0, 340));
+        Title(e, card.transform, "LEVEL COMPLETE", new Vector2(0, 250));
 
-        var progress = UiBuild.Rect(e, "Progress", card.transform, new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(1000, 860)).gameObject;
+        var progress = UiBuild.Rect(e, "Progress", card.transform, new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(1000, 700)).gameObject;
         control.progressionMenuParent = progress;
-        var row = UiBuild.Rect(e, "Nodes", progress.transform, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0, 130), new Vector2(940, 170));
+        var row = UiBuild.Rect(e, "Nodes", progress.transform, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0, 70), new Vector2(940, 170));
         var layout = row.gameObject.AddComponent<HorizontalLayoutGroup>();
         layout.childAlignment = TextAnchor.MiddleCenter;
         layout.spacing = 14;
@@ -111,7 +111,7 @@ public static class UnlockTemplates
         control.smallUnlockNub = Node(e, large: false);
         control.largeUnlockNub = Node(e, large: true);
 
-        var track = UiBuild.Image(e, "BarTrack", progress.transform, new Vector2(0.5f), new Vector2(-70, -100), new Vector2(700, 70), new Color(0.85f, 0.8f, 0.72f), UiBuild.RoundedSprite());
+        var track = UiBuild.Image(e, "BarTrack", progress.transform, new Vector2(0.5f), new Vector2(-70, -130), new Vector2(700, 70), new Color(0.85f, 0.8f, 0.72f), UiBuild.RoundedSprite());
         track.type = Image.Type.Sliced;
         var fill = UiBuild.Image(e, "BarFill", track.transform, new Vector2(0.5f), Vector2.Zero, new Vector2(680, 52), (Color)Gold);
         fill.type = Image.Type.Filled;
@@ -120,10 +120,10 @@ public static class UnlockTemplates
         control.progressionUnlockBackground = fill;
         var percent = UiBuild.Label(e, "Percent", track.transform, "0%", 46, (Color)Ink);
         control.percentOnText = percent;
-        var next = UiBuild.Image(e, "NextItem", progress.transform, new Vector2(0.5f), new Vector2(370, -100), new Vector2(150, 150), Color.White);
+        var next = UiBuild.Image(e, "NextItem", progress.transform, new Vector2(0.5f), new Vector2(370, -130), new Vector2(150, 150), Color.White);
         next.preserveAspect = true;
         control.nextItemImage = next;
-        var caption = UiBuild.Rect(e, "NextCaption", progress.transform, new Vector2(0.5f), new Vector2(0.5f), new Vector2(-70, -190), new Vector2(700, 60));
+        var caption = UiBuild.Rect(e, "NextCaption", progress.transform, new Vector2(0.5f), new Vector2(0.5f), new Vector2(-70, -215), new Vector2(700, 60));
         var captionText = caption.gameObject.AddComponent<Text>();
         captionText.text = "NEXT SKIN";
         captionText.fontSize = 40;
@@ -170,7 +170,7 @@ public static class UnlockTemplates
             var label = UiBuild.Rect(eng, "Level", root.transform, new Vector2(0.5f, 0), new Vector2(0.5f, 1), new Vector2(0, -6), new Vector2(120, 44)).gameObject.AddComponent<Text>();
             label.fontSize = 34;
             label.alignment = TextAnchor.MiddleCenter;
-            label.color = Color.White;
+            label.color = (Color)Ink;
             label.raycastTarget = false;
             node.levelText = label;
             return root;
@@ -209,7 +209,7 @@ public static class UnlockTemplates
         var tips = UiBuild.Image(e, "Tips", screen.transform, new Vector2(0.5f), new Vector2(0, -300), new Vector2(800, 90), new Color(1, 1, 1, 0.15f), UiBuild.RoundedSprite());
         tips.type = Image.Type.Sliced;
         UiBuild.Label(e, "Text", tips.transform, "Watch a video to take the day's cash", 40, Color.White);
-        tips.enabled = false;
+        tips.gameObject.SetActive(false);
         menu.tipsImage = tips;
 
         var video = VideoButton(e, screen.transform, "Video", new Vector2(0, -460), "GET IT");
