@@ -48,6 +48,7 @@ public sealed class ContentGenerator(string assetsFolder, TextWriter? report = n
         ResampleAllLevels();
         WriteCatalogues(options);
         if (options.levels == null) WriteOfferSets();
+        written += new Skins.SkinArt(root, report).Generate();
         report?.WriteLine($"generate: {written} file(s) written under {root}");
     }
 

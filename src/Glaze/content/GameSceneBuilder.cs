@@ -1,6 +1,7 @@
 using System.Numerics;
 using Glaze.Content.Flow;
 using Glaze.Content.Scenes;
+using Glaze.Content.Unlocks;
 using Glaze.Flow;
 using Glaze.Painting;
 using Glaze.Platform;
@@ -32,13 +33,13 @@ public static class GameSceneBuilder
         var root = e.CreateObject("Bench");
         var cam = CreateCamera(e, root.transform);
         CreateLight(e, root.transform);
-        CreateBench(e, root.transform);
 
         if (AudioManager.Instance == null) e.Instantiate(FlowTemplates.AudioManagerObject());
         var gmObject = e.Instantiate(FlowTemplates.GameManagerObject(configure: gm =>
         {
             PaintingTemplates.ConfigureGameManager(e, gm, content);
             gm.plateOnTableObject = DisplayPlateTemplate.Create();
+            gm.ADManagerObject = UnlockTemplates.ADManagerObject();
             LevelOfferCatalogue.Install(gm, content, e.Log);
             if (options.Level != null) gm.levelOverride = GameData.FindLevel(content, options.Level);
         }));
@@ -49,6 +50,7 @@ public static class GameSceneBuilder
 
         var ui = e.Instantiate(FlowTemplates.UIRoot()).GetComponent<UIManager>()!;
         GameShell.AddTo(e, ui);
+        UnlockTemplates.Install(e, ui, root.transform);
         e.Instantiate(SettingsTemplates.SettingsObject());
         Launch.LaunchTemplates.AddToScene(e, cam.GetComponent<CameraControl>()!, gm);
         PaintingUI.InGameCanvas(e, sortingOrder: 5);
@@ -91,20 +93,5 @@ public static class GameSceneBuilder
         light.intensity = 0.7f;
         go.transform.LookAt(new Vector3(0.35f, -1f, 0.5f));
         e.Rendering.ambientColor = SceneLook.Ambient;
-    }
-
-    private static void CreateBench(Engine e, Transform parent)
-    {
-        var top = e.CreateObject("BenchTop", parent);
-        var r = top.AddComponent<MeshRenderer>();
-        r.mesh = MeshBuilder.Box(26f, 1f, 18f);
-        r.sharedMaterials.Add(new Material("Wood") { color = SceneLook.Wood });
-        top.transform.localPosition = new Vector3(0, -0.8f, 2f);
-
-        var apron = e.CreateObject("BenchFront", parent);
-        var a = apron.AddComponent<MeshRenderer>();
-        a.mesh = MeshBuilder.Box(26f, 3f, 1f);
-        a.sharedMaterials.Add(new Material("Wood Dark") { color = SceneLook.WoodDark });
-        apron.transform.localPosition = new Vector3(0, -2.7f, -6.8f);
     }
 }

@@ -28,7 +28,6 @@ public sealed partial class UIManager : Component
     /// <summary>The world store's upgrade panel object, made active when it opens.</summary>
     public GameObject? StoreUpgradeObject;
     /// <summary>The progression menu's object, made active between levels.</summary>
-    public GameObject? progressionMenuObject;
 
     public UIState currentState { get; private set; } = UIState.Ingame;
 
@@ -74,8 +73,6 @@ public sealed partial class UIManager : Component
     }
 
     public void DeactivateStoreUpgrade() => OnStoreUpgradeDeactivated();
-
-    public void ActivateProgressionScreen() => progressionMenuObject?.SetActive(true);
 
     /// <summary>The final display opens on Endgame.</summary>
     partial void OnStateSet(UIState state);
