@@ -11,6 +11,7 @@ public static class Checks
         var assets = new FileAssetSource(assetsFolder);
         var problems = ContentCheck.Run(assets);
         problems.AddRange(LevelOfferCheck.Run(assets));
+        problems.AddRange(Characters.PortraitCheck.Run(assetsFolder));
         return problems;
     }
 }

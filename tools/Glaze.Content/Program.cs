@@ -10,6 +10,7 @@ switch (command)
 {
     case "generate":
         new ContentGenerator(assets, Console.Out).Generate();
+        new Glaze.Content.Characters.PortraitGenerator(assets, Console.Out).Generate();
         return RunCheck(assets);
     case "check":
         return RunCheck(assets);
