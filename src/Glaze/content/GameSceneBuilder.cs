@@ -48,6 +48,7 @@ public static class GameSceneBuilder
 
         e.Instantiate(FlowTemplates.UIRoot());
         PaintingUI.InGameCanvas(e, sortingOrder: 5);
+        Sales.SellingUI.SaleCanvas(e, sortingOrder: 8);
 
         if (options.MarkClicks)
         {
