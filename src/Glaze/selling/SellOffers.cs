@@ -39,13 +39,14 @@ public static class SellOffers
         {
             var p = basePayout * (1 + random.Range(minMultip, maxMultip));
             if (i == 0 && level <= 1) p = basePayout * RangeHigh;
-            if (ReturnOfferQuality(p, fullPayout) == SellCanvasObject.OfferQuality.Amazing)
+            // Judged on the amount as it will be offered: 124.6 of 100 rounds up to an amazing 125.
+            if (ReturnOfferQuality(R(p), fullPayout) == SellCanvasObject.OfferQuality.Amazing)
             {
                 if (amazingSeen)
-                    while (ReturnOfferQuality(p, fullPayout) == SellCanvasObject.OfferQuality.Amazing) p *= 0.95f;
+                    while (ReturnOfferQuality(R(p), fullPayout) == SellCanvasObject.OfferQuality.Amazing) p *= 0.95f;
                 else amazingSeen = true;
             }
-            if (ReturnOfferQuality(p, fullPayout) == SellCanvasObject.OfferQuality.Good) goodSeen = true;
+            if (ReturnOfferQuality(R(p), fullPayout) == SellCanvasObject.OfferQuality.Good) goodSeen = true;
             if (!goodSeen && i == totalOffers - 1) p = basePayout * (1 + random.Range(0.05f, 0.15f));
             offers.Add(R(p));
         }
