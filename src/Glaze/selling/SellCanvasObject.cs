@@ -93,12 +93,12 @@ public sealed class SellCanvasObject : Component
         {
             nextOfferButtonTransform?.gameObject.SetActive(false);
             bestOfferButton?.gameObject.SetActive(false);
-            if (acceptbuttonTransform != null)
+            if (acceptbuttonTransform?.gameObject.GetComponent<RectTransform>() is { } rt)
+                rt.anchoredPosition = new Vector2(0, rt.anchoredPosition.Y);
+            else if (acceptbuttonTransform != null)
             {
                 var p = acceptbuttonTransform.localPosition;
                 acceptbuttonTransform.localPosition = new Vector3(0, p.Y, p.Z);
-                if (acceptbuttonTransform.gameObject.GetComponent<RectTransform>() is { } rt)
-                    rt.anchoredPosition = new Vector2(0, rt.anchoredPosition.Y);
             }
         }
         else if (isLast)
