@@ -19,12 +19,26 @@ internal sealed class SaleFixture : IDisposable
     {
         flow = new FlowFixture(prefs => prefs.SetInt(GameManager.LevelKey, level));
         Engine.Random.Reseed(seed);
+        // A reload builds a bare next level, so the end of the sale can be seen as a reload.
+        Engine.Scenes.SetBuildList([new SceneDefinition("Loader", _ => []), new SceneDefinition("Game", NextLevel)]);
         GM = flow.StartGame();
         GM.levelChosen = new LevelInformation(FlowFixture.NewLevel("Heart"), kind);
         GM.PlatePercentage = percent;
         flow.Plate.evaluationPercent = percent;
         Parts = SellingUI.SaleCanvas(Engine);
         Host.Step();
+    }
+
+    /// <summary>How many times the game scene was built again since the sale's level.</summary>
+    public int Reloads { get; private set; }
+
+    private IEnumerable<float> NextLevel(Scene scene)
+    {
+        Reloads++;
+        FlowFixture.NewPlate(Engine);
+        Engine.Instantiate(Content.Flow.FlowTemplates.UIRoot());
+        Engine.Instantiate(Content.Flow.FlowTemplates.GameManagerObject());
+        yield return 1;
     }
 
     public HeadlessHost Host => flow.Host;

@@ -114,7 +114,13 @@ public sealed class SellScreenTests
         Newest(f).OnAcceptButtonPressed();
         f.Parts.offers.OnRegularAccept();
         var paid = GameManager.CashPayout;
-        Assert.True(f.Host.RunUntil(() => !f.Engine.Prefs.HasKey(GameManager.UnclaimedOfferKey), 5));
         Assert.True(paid > 0);
+        f.Host.Step(10);
+        Assert.Equal(0, f.Reloads);
+        Assert.True(f.Host.RunUntil(() => f.Reloads == 1, 5));
+        Assert.False(f.Engine.Prefs.HasKey(GameManager.UnclaimedOfferKey));
+        // The new level pays the sale out as coins once the outside services are up.
+        f.Engine.Analytics.Initialize();
+        Assert.True(f.Host.RunUntil(() => f.GM != GameManager.Instance && GameManager.Instance!.Money == paid, 10));
     }
 }
