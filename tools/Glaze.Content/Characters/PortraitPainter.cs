@@ -31,14 +31,14 @@ public static class PortraitPainter
         // Shirt and neck.
         Shaded(c, new Ellipse(0, -1.12f, 0.8f, 0.62f), look.shirt, 0.04f);
         var neck = new Ellipse(0, head.cy - 0.5f, 0.16f, 0.22f);
-        c.Fill(Outline, (x, y) => neck.Inside(x, y, 0.025f) && y > -0.75f);
-        c.Fill(Darker(look.skin, 0.85f), (x, y) => neck.Inside(x, y) && y > -0.72f);
+        FillIn(c, Outline, neck, (x, y) => neck.Inside(x, y, 0.025f) && y > -0.75f);
+        FillIn(c, Darker(look.skin, 0.85f), neck, (x, y) => neck.Inside(x, y) && y > -0.72f);
 
         if (look.style == HairStyle.Long)
         {
             var back = new Ellipse(0, head.cy - 0.12f, 0.6f, 0.7f);
-            c.Fill(Outline, (x, y) => back.Inside(x, y, 0.025f) && y > head.cy - 0.72f);
-            c.Fill(Darker(look.hair, 0.8f), (x, y) => back.Inside(x, y) && y > head.cy - 0.7f);
+            FillIn(c, Outline, back, (x, y) => back.Inside(x, y, 0.025f) && y > head.cy - 0.72f);
+            FillIn(c, Darker(look.hair, 0.8f), back, (x, y) => back.Inside(x, y) && y > head.cy - 0.7f);
         }
         if (look.style == HairStyle.Bun) Shaded(c, new Ellipse(0, head.cy + 0.62f, 0.2f, 0.17f), look.hair, 0.025f);
 
@@ -74,9 +74,9 @@ public static class PortraitPainter
             case HairStyle.Long:
                 // A cap of hair with a fringe that dips to one side.
                 Func<float, float, bool> hairShape = (x, y) => top.Inside(x, y) && y > line + 0.12f * MathF.Sin((x + 0.5f) * 3.2f);
-                c.Fill(Outline, (x, y) => top.Inside(x, y, 0.025f) && y > line - 0.03f + 0.12f * MathF.Sin((x + 0.5f) * 3.2f));
-                c.Fill(Darker(look.hair, 0.82f), hairShape);
-                c.Fill(look.hair, (x, y) => hairShape(x, y) && x < 0.18f - (y - head.cy) * 0.3f);
+                FillIn(c, Outline, top, (x, y) => top.Inside(x, y, 0.025f) && y > line - 0.03f + 0.12f * MathF.Sin((x + 0.5f) * 3.2f));
+                FillIn(c, Darker(look.hair, 0.82f), top, hairShape);
+                FillIn(c, look.hair, top, (x, y) => hairShape(x, y) && x < 0.18f - (y - head.cy) * 0.3f);
                 break;
             case HairStyle.Curly:
                 for (var i = 0; i < 11; i++)
@@ -90,19 +90,19 @@ public static class PortraitPainter
                 break;
             case HairStyle.Cap:
                 var dome = new Ellipse(0, head.cy + 0.24f, head.a + 0.05f, 0.38f);
-                c.Fill(Outline, (x, y) => dome.Inside(x, y, 0.025f) && y > head.cy + 0.18f);
-                c.Fill(Darker(look.shirt, 0.8f), (x, y) => dome.Inside(x, y) && y > head.cy + 0.2f);
-                c.Fill(look.shirt, (x, y) => dome.Inside(x, y) && y > head.cy + 0.2f && x < 0.12f);
+                FillIn(c, Outline, dome, (x, y) => dome.Inside(x, y, 0.025f) && y > head.cy + 0.18f);
+                FillIn(c, Darker(look.shirt, 0.8f), dome, (x, y) => dome.Inside(x, y) && y > head.cy + 0.2f);
+                FillIn(c, look.shirt, dome, (x, y) => dome.Inside(x, y) && y > head.cy + 0.2f && x < 0.12f);
                 var brim = new Ellipse(-0.2f, head.cy + 0.2f, 0.45f, 0.07f);
                 Shaded(c, brim, Darker(look.shirt, 0.7f), 0.02f);
                 // Tufts of hair below the cap at the sides.
                 foreach (var side in new[] { -1f, 1f })
-                    c.Fill(look.hair, (x, y) => new Ellipse(side * 0.42f, eyeY + 0.16f, 0.08f, 0.1f).Inside(x, y) && head.Inside(x, y));
+                    FillIn(c, look.hair, new Ellipse(side * 0.42f, eyeY + 0.16f, 0.08f, 0.1f), (x, y) => new Ellipse(side * 0.42f, eyeY + 0.16f, 0.08f, 0.1f).Inside(x, y) && head.Inside(x, y));
                 break;
             case HairStyle.Bald:
                 foreach (var side in new[] { -1f, 1f })
-                    c.Fill(look.hair, (x, y) => new Ellipse(side * 0.44f, eyeY + 0.12f, 0.1f, 0.16f).Inside(x, y) && head.Inside(x, y));
-                c.Fill(Lighter(look.skin, 1.1f), (x, y) => new Ellipse(-0.16f, head.cy + 0.38f, 0.12f, 0.06f, -20).Inside(x, y));
+                    FillIn(c, look.hair, new Ellipse(side * 0.44f, eyeY + 0.12f, 0.1f, 0.16f), (x, y) => new Ellipse(side * 0.44f, eyeY + 0.12f, 0.1f, 0.16f).Inside(x, y) && head.Inside(x, y));
+                FillIn(c, Lighter(look.skin, 1.1f), new Ellipse(-0.16f, head.cy + 0.38f, 0.12f, 0.06f, -20), (x, y) => new Ellipse(-0.16f, head.cy + 0.38f, 0.12f, 0.06f, -20).Inside(x, y));
                 break;
         }
     }
@@ -113,21 +113,21 @@ public static class PortraitPainter
         if (look.beard)
         {
             // A chin beard and a moustache over the mouth.
-            c.Fill(look.hair, (x, y) => head.Inside(x, y) && y < mouthY - 0.04f && MathF.Abs(x) < 0.36f);
+            FillIn(c, look.hair, head, (x, y) => head.Inside(x, y) && y < mouthY - 0.04f && MathF.Abs(x) < 0.36f);
             foreach (var side in new[] { -1f, 1f })
                 c.Ellipse(look.hair, side * 0.08f, mouthY + 0.09f, 0.1f, 0.04f, side * -12f);
         }
 
         // Cheeks: a soft blush when pleased, a hot flush when cross.
         foreach (var side in new[] { -1f, 1f })
-            c.Fill(mad ? AngryFlush : Blush, (x, y) => new Ellipse(side * 0.27f, eyeY - 0.17f, 0.09f, 0.055f).Inside(x, y));
+            FillIn(c, mad ? AngryFlush : Blush, new Ellipse(side * 0.27f, eyeY - 0.17f, 0.09f, 0.055f), (x, y) => new Ellipse(side * 0.27f, eyeY - 0.17f, 0.09f, 0.055f).Inside(x, y));
 
         foreach (var side in new[] { -1f, 1f })
         {
             var ex = side * 0.17f;
             var eye = new Ellipse(ex, eyeY, 0.085f, mad ? 0.065f : 0.1f);
-            c.Fill(Outline, (x, y) => eye.Inside(x, y, 0.018f));
-            c.Fill(EyeWhite, (x, y) => eye.Inside(x, y));
+            FillIn(c, Outline, eye, (x, y) => eye.Inside(x, y, 0.018f));
+            FillIn(c, EyeWhite, eye, (x, y) => eye.Inside(x, y));
             var look_ = mad ? 0f : 0.015f;
             c.Circle(Pupil, ex + look_, eyeY - 0.01f, 0.05f);
             c.Circle(EyeWhite, ex + look_ - 0.018f, eyeY + 0.015f, 0.017f);
@@ -138,20 +138,20 @@ public static class PortraitPainter
         }
 
         var nose = new Ellipse(0.01f, eyeY - 0.12f, 0.055f, 0.045f);
-        c.Fill(Darker(look.skin, 0.8f), (x, y) => nose.Inside(x, y));
+        FillIn(c, Darker(look.skin, 0.8f), nose, (x, y) => nose.Inside(x, y));
 
         if (mad)
         {
             // A tight frown.
             var frown = new Ellipse(0, mouthY - 0.07f, 0.14f, 0.08f);
-            c.Fill(MouthDark, (x, y) => frown.Inside(x, y) && !frown.Inside(x, y + 0.035f) && y > mouthY - 0.07f);
+            FillIn(c, MouthDark, frown, (x, y) => frown.Inside(x, y) && !frown.Inside(x, y + 0.035f) && y > mouthY - 0.07f);
         }
         else
         {
             var smile = new Ellipse(0, mouthY + 0.03f, 0.15f, 0.12f);
-            c.Fill(MouthDark, (x, y) => smile.Inside(x, y) && y < mouthY + 0.03f);
-            c.Fill(Tongue, (x, y) => smile.Inside(x, y) && new Ellipse(0.01f, mouthY - 0.08f, 0.08f, 0.05f).Inside(x, y));
-            c.Fill(EyeWhite, (x, y) => smile.Inside(x, y) && y < mouthY + 0.03f && y > mouthY - 0.005f && MathF.Abs(x) < 0.11f);
+            FillIn(c, MouthDark, smile, (x, y) => smile.Inside(x, y) && y < mouthY + 0.03f);
+            FillIn(c, Tongue, smile, (x, y) => smile.Inside(x, y) && new Ellipse(0.01f, mouthY - 0.08f, 0.08f, 0.05f).Inside(x, y));
+            FillIn(c, EyeWhite, smile, (x, y) => smile.Inside(x, y) && y < mouthY + 0.03f && y > mouthY - 0.005f && MathF.Abs(x) < 0.11f);
         }
     }
 
@@ -165,10 +165,19 @@ public static class PortraitPainter
     /// <summary>A shape with its outline and its shadow tone on the lower right.</summary>
     private static void Shaded(Canvas c, Ellipse e, Color32 color, float outline)
     {
-        if (outline > 0) c.Fill(Outline, (x, y) => e.Inside(x, y, outline));
-        c.Fill(Darker(color, 0.84f), (x, y) => e.Inside(x, y));
+        if (outline > 0) FillIn(c, Outline, e, (x, y) => e.Inside(x, y, outline));
+        FillIn(c, Darker(color, 0.84f), e, (x, y) => e.Inside(x, y));
         var lit = e with { cx = e.cx - e.a * 0.16f, cy = e.cy + e.b * 0.1f, a = e.a * 0.92f, b = e.b * 0.95f };
-        c.Fill(color, (x, y) => e.Inside(x, y) && lit.Inside(x, y));
+        FillIn(c, color, e, (x, y) => e.Inside(x, y) && lit.Inside(x, y));
+    }
+
+    // Only the ellipse's box (with room for an outline) is visited.
+    private static void FillIn(Canvas c, Color32 color, Ellipse box, Func<float, float, bool> inside)
+    {
+        var r = MathF.Max(box.a, box.b) + 0.05f;
+        var rx = box.degrees == 0 ? box.a + 0.05f : r;
+        var ry = box.degrees == 0 ? box.b + 0.05f : r;
+        c.Fill(color, inside, box.cx - rx, box.cy - ry, box.cx + rx, box.cy + ry);
     }
 
     private readonly record struct Ellipse(float cx, float cy, float a, float b, float degrees = 0)
