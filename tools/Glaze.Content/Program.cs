@@ -13,6 +13,7 @@ switch (command)
         new ContentGenerator(assets, Console.Out).Generate();
         SoundContent.Generate(assets, Console.Out);
         SettingsArt.Generate(assets, Console.Out);
+        new Glaze.Content.Characters.PortraitGenerator(assets, Console.Out).Generate();
         return RunCheck(assets);
     case "check":
         return RunCheck(assets);

@@ -54,6 +54,7 @@ public static class GameSceneBuilder
         e.Instantiate(SettingsTemplates.SettingsObject());
         Launch.LaunchTemplates.AddToScene(e, cam.GetComponent<CameraControl>()!, gm);
         PaintingUI.InGameCanvas(e, sortingOrder: 5);
+        Sales.SellingUI.SaleCanvas(e, sortingOrder: 8);
 
         if (options.MarkClicks)
         {

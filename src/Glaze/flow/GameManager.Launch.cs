@@ -249,6 +249,7 @@ public sealed partial class GameManager
         CameraControl.Instance?.SetState(CameraControl.CameraState.InGame);
         CameraControl.Instance?.JumpToStatePosition(CameraControl.CameraState.InGame);
         SetPreGameScreenShown(false);
+        OnSettingsToggleShown(false);
         levelChosen = new LevelInformation(level, LevelInformation.SpecialType.None);
         mainPlate?.Initialize(level);
         ArtSelectionControl.Instance?.OverrideInitialize(levelChosen);

@@ -83,8 +83,29 @@ public class FlowWindowTests
         PaintSpiral(w, 10);
         w.Screenshot(Path.Combine(Shots, "05-second-colour.png"));
         w.Click(465, 690); // done
-        Thread.Sleep(4000);
-        w.Screenshot(Path.Combine(Shots, "06-after-done.png"));
+        Thread.Sleep(6000);
+        w.Screenshot(Path.Combine(Shots, "06-final-display.png"));
         Assert.Equal(2, w.Prefs().GetInt("Level"));
+
+        w.Click(270, 810); // sell
+        Thread.Sleep(1200);
+        w.Screenshot(Path.Combine(Shots, "07-offer.png"));
+        w.Click(162, 855); // accept
+        Thread.Sleep(1000);
+        w.Click(380, 865); // take it
+        Thread.Sleep(2500);
+        w.Screenshot(Path.Combine(Shots, "08-progression.png"));
+        w.Click(270, 740); // continue: the cover, the reload, level 2
+        WaitFor(() => !w.Prefs().HasKey("UnclaimedOffer"), 15, "the level to complete");
+        Thread.Sleep(4000);
+        var offers = w.Screenshot(Path.Combine(Shots, "09-level-two-offers.png"));
+        Assert.Equal(3, File.ReadLines(Path.Combine(w.DataFolder, "analytics.jsonl")).Count(l => l.Contains("\"Offered_")));
+
+        w.Click(270, 340); // the middle note
+        Thread.Sleep(2500);
+        var painting = w.Screenshot(Path.Combine(Shots, "10-level-two-painting.png"));
+        Assert.Contains(File.ReadLines(Path.Combine(w.DataFolder, "analytics.jsonl")), l => l.Contains("\"Started_"));
+        Assert.NotEqual(At(offers, 270, 340), At(painting, 270, 340));
+        Assert.DoesNotContain("[Error]", w.Log());
     }
 }
