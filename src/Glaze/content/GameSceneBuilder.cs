@@ -32,6 +32,7 @@ public static class GameSceneBuilder
     {
         var root = e.CreateObject("Bench");
         var cam = CreateCamera(e, root.transform);
+        CreateBackdrop(e, root.transform, cam.GetComponent<CameraControl>()!);
         CreateLight(e, root.transform);
 
         if (AudioManager.Instance == null) e.Instantiate(FlowTemplates.AudioManagerObject());
@@ -84,6 +85,23 @@ public static class GameSceneBuilder
         control.preGameOffset = new Vector3(0, 19f, -14f);
         control.preGameRotation = Transform.LookRotation(Vector3.Normalize(new Vector3(0, 0, 1f) - control.preGameOffset), Vector3.UnitY);
         return cam;
+    }
+
+    /// <summary>
+    /// A warm wall behind the bench that fades in at the end of a level, so the sale is framed calmly
+    /// instead of by the busy zone scenery.
+    /// </summary>
+    private static void CreateBackdrop(Engine e, Transform parent, CameraControl control)
+    {
+        var wall = e.CreateObject("EndBackdrop", parent);
+        wall.transform.position = new Vector3(0, 4f, 16f);
+        wall.transform.rotation = MathX.Euler(0, 180, 0); // face the camera, which looks towards +z
+        var r = wall.AddComponent<MeshRenderer>();
+        r.mesh = MeshBuilder.Quad(90f, 60f);
+        var fading = new Material("Backdrop") { color = SceneLook.Sky, renderQueue = RenderQueue.Transparent };
+        r.sharedMaterial = fading;
+        control.rend = r;
+        control.opaqueMaterial = new Material("Backdrop Opaque") { color = SceneLook.Sky };
     }
 
     private static void CreateLight(Engine e, Transform parent)
