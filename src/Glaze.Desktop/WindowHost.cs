@@ -92,6 +92,9 @@ public sealed class WindowHost : IDisposable
     {
         HandleWindowKeys();
         TrackWindowSize();
+        // Only changes are passed on: sound stops while the window is minimised or in the background.
+        engine.App.NotifyPause(Raylib.IsWindowMinimized());
+        engine.App.NotifyFocus(Raylib.IsWindowFocused());
         engine.Input.Feed(ReadInput());
         screenshotDue = options.ScreenshotPath != null && options.Frames > 0 && frames == options.Frames - 1;
         var dt = Raylib.GetFrameTime();
