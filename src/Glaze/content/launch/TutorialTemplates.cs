@@ -140,15 +140,6 @@ public static class TutorialTemplates
             .AddCustom("", (obj, t) => obj.transform.position = new Vector3(x.Evaluate(t), GhostHeight, z.Evaluate(t)), 2.4f);
     }
 
-    private static RectTransform Rect(Engine e, string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        var obj = e.CreateObject(name, parent);
-        var rt = obj.AddComponent<RectTransform>();
-        rt.anchorMin = anchor;
-        rt.anchorMax = anchor;
-        rt.pivot = new Vector2(0.5f);
-        rt.anchoredPosition = position;
-        rt.sizeDelta = size;
-        return rt;
-    }
+    private static RectTransform Rect(Engine e, string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size) =>
+        UiBuild.Rect(e, name, parent, anchor, new Vector2(0.5f), position, size);
 }

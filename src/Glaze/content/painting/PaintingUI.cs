@@ -246,15 +246,6 @@ public static class PaintingUI
         });
     }
 
-    private static RectTransform Rect(Engine e, string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        var obj = e.CreateObject(name, parent);
-        var rt = obj.AddComponent<RectTransform>();
-        rt.anchorMin = anchor;
-        rt.anchorMax = anchor;
-        rt.pivot = new Vector2(0.5f);
-        rt.anchoredPosition = position;
-        rt.sizeDelta = size;
-        return rt;
-    }
+    private static RectTransform Rect(Engine e, string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size) =>
+        UiBuild.Rect(e, name, parent, anchor, new Vector2(0.5f), position, size);
 }
