@@ -33,10 +33,10 @@ public static class RarePlateTemplates
 
         var title = Label(e, "Title", screen.transform, "RARE PLATE!", new Vector2(0, 760), new Vector2(1000, 160), 110, (Color)SellingUI.Gold);
         title.raycastTarget = false;
-        Label(e, "Subtitle", screen.transform, "A customer asks for something special", new Vector2(0, 650), new Vector2(1000, 80), 46, Color.White);
+        Label(e, "Subtitle", screen.transform, "A customer asks for something special", new Vector2(0, 640), new Vector2(1040, 80), 40, Color.White);
 
         // The customer leans in from the left, the bubble with the plate sits above their head.
-        var portrait = UiBuild.Rect(e, "Character", screen.transform, new Vector2(0.5f), new Vector2(0.5f), new Vector2(-250, -120), new Vector2(420, 420));
+        var portrait = UiBuild.Rect(e, "Character", screen.transform, new Vector2(0.5f), new Vector2(0.5f), new Vector2(-270, -100), new Vector2(360, 360));
         var face = portrait.gameObject.AddComponent<Image>();
         face.preserveAspect = true;
         face.raycastTarget = false;
@@ -56,7 +56,7 @@ public static class RarePlateTemplates
         plate.raycastTarget = false;
         control.plateImage = plate;
 
-        var reward = Label(e, "Reward", screen.transform, "", new Vector2(130, -250), new Vector2(620, 110), 52, (Color)UnlockTemplates.Gold);
+        var reward = Label(e, "Reward", screen.transform, "", new Vector2(0, -350), new Vector2(1000, 90), 56, (Color)UnlockTemplates.Gold);
         control.rewardText = reward;
 
         control.adButton = UnlockTemplates.VideoButton(e, screen.transform, "Video", new Vector2(0, -520), "PAINT IT", "RarePlate");
