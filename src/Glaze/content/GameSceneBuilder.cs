@@ -41,6 +41,8 @@ public static class GameSceneBuilder
             PaintingTemplates.ConfigureGameManager(e, gm, content);
             gm.plateOnTableObject = DisplayPlateTemplate.Create();
             gm.ADManagerObject = UnlockTemplates.ADManagerObject();
+            gm.specialOfferTemplate = Sales.RarePlateTemplates.Screen();
+            gm.allCharacterOptionsForSpecialOffer = Sales.RarePlateTemplates.CharacterOptions();
             LevelOfferCatalogue.Install(gm, content, e.Log);
             if (options.Level != null) gm.levelOverride = GameData.FindLevel(content, options.Level);
         }));

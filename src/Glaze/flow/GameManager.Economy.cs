@@ -128,7 +128,8 @@ public sealed partial class GameManager
     /// <summary>Loads a customer portrait; it is released with the level's other assets.</summary>
     public Sprite? LoadCharacterSprite(string tag)
     {
-        var sprite = Engine.Resources.Load<Sprite>("Characters/" + tag);
+        // Portraits are stored as pictures: the store has no sprites of its own.
+        var sprite = ResourceLoader.ReturnSpriteAtLocation("Characters/" + tag);
         if (sprite != null) RegisterUnloadObject(sprite);
         return sprite;
     }
