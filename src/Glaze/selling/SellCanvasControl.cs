@@ -1,5 +1,6 @@
 using Glaze.Flow;
 using Glaze.Platform;
+using Glaze.Services;
 
 namespace Glaze.Selling;
 
@@ -24,7 +25,7 @@ public sealed class SellCanvasControl : Component
     public Animator? doubleProfitsAnim;
     /// <summary>Flag "Active".</summary>
     public Animator? simpleAcceptAnimator;
-    public SaleVideoButton? doubleProfitButton;
+    public RewardedADButton? doubleProfitButton;
 
     public List<CharacterEyePosition> characterSprites = new();
     public List<CharacterEyePosition> characterSpritesMad = new();
@@ -129,6 +130,7 @@ public sealed class SellCanvasControl : Component
     {
         doubleProfitsAnim?.SetBool("Active", true);
         simpleAcceptAnimator?.SetBool("Active", true);
+        doubleProfitButton?.anim?.SetBool(RewardedADButton.ActiveFlag, true);
     }
 
     public void OnDoubleProtitsCompleted()
@@ -150,6 +152,7 @@ public sealed class SellCanvasControl : Component
         doubleProfitsAnim?.SetBool("Active", false);
         simpleAcceptAnimator?.SetBool("Active", false);
         doubleProfitsAnim?.SetBool("Interactable", false);
+        doubleProfitButton?.anim?.SetBool(RewardedADButton.ActiveFlag, false);
         foreach (var card in allOffers)
             if (card != null && !card.IsDestroyed) card.anim?.SetBool("Active", false);
         UIManager.Instance?.constantMoneyDisplay?.DeactivateCanvas();
