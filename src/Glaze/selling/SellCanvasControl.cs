@@ -60,7 +60,9 @@ public sealed class SellCanvasControl : Component
         var level = gm?.Level ?? 1;
         totalOffers = SellOffers.ReturnTotalOffers(Random, level);
         offers = SellOffers.GenerateOffers(Random, BasePayout, FullPayout, level, totalOffers);
+        // On disk at once: a player who quits during the sale is paid the first offer (and keeps the stars' gems).
         Engine.Prefs.SetInt(GameManager.UnclaimedOfferKey, offers[0]);
+        Engine.Prefs.Save();
         SpawnOffer(false);
     }
 

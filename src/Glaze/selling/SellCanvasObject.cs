@@ -167,7 +167,7 @@ public sealed class SellCanvasObject : Component
             ShowValue();
         }
         hasClaimed = true;
-        GameManager.CashPayout += value;
+        GameManager.AddCashPayout(value);
     }
 
     /// <summary>Animation event at the end of the card's exit.</summary>

@@ -67,6 +67,7 @@ public sealed class SaleVideoTests
             screen.OnRegularAccept();
         }
         Assert.Equal(offered * factor, GameManager.CashPayout);
+        Assert.Equal(offered * factor, f.Engine.Prefs.GetInt(GameManager.PendingCashPayoutKey));
         Assert.Equal(toTheEnd, f.Engine.Analytics.Sent.Any(e => e.Kind == "ad" && e.Id == "DoubleProfits" && e.Fields!["action"] == "RewardReceived"));
     }
 
