@@ -12,6 +12,7 @@ public sealed partial class GameManager
     public const string LevelKey = "Level";
     public const string DayCashKey = "DayCash";
     public const string UnclaimedOfferKey = "UnclaimedOffer";
+    public const string PendingCashPayoutKey = "PendingCashPayout";
     public const string PlayedLevelsKey = "PlayedLevels";
     public const string RequestedRatingKey = "RequestedRating";
 

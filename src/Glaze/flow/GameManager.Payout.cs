@@ -32,7 +32,10 @@ public sealed partial class GameManager
     }
 
     /// <summary>Pays an amount as flying coins (or gems); each coin credits its share when it arrives.</summary>
-    public void SpawnCoins(int totalPayout, Vector3 position, ResourceItemType type, string eventID, bool gems)
+    public void SpawnCoins(int totalPayout, Vector3 position, ResourceItemType type, string eventID, bool gems) =>
+        SpawnCoins(totalPayout, position, type, eventID, gems, settlesPending: false);
+
+    private void SpawnCoins(int totalPayout, Vector3 position, ResourceItemType type, string eventID, bool gems, bool settlesPending)
     {
         var values = ReturnCoinValues(totalPayout);
         SubmitRewardEvent(gems ? "Gems" : "Cash", totalPayout, eventID, type);
@@ -46,6 +49,7 @@ public sealed partial class GameManager
             if (coin == null) continue;
             coin.resourceType = type;
             coin.itemID = eventID;
+            coin.settlesPendingPayout = settlesPending && !gems;
             if (gems)
             {
                 coin.isGem = true;
@@ -71,6 +75,7 @@ public sealed partial class GameManager
             prefs.SetInt(MoneyKey, Money);
             prefs.Save();
         }
+        RecoverPendingPayout();
         while (true)
         {
             yield return WaitForEndOfFrame.Instance;
@@ -78,9 +83,69 @@ public sealed partial class GameManager
             yield return WaitForEndOfFrame.Instance;
             yield return WaitForEndOfFrame.Instance;
             UIManager.Instance?.constantMoneyDisplay?.ActivateCanvas(1, false);
-            SpawnCoins(CashPayout, moneySpawnPoint?.position ?? Vector3.Zero, ResourceItemType.Sale, "Plate", false);
+            SpawnCoins(CashPayout, moneySpawnPoint?.position ?? Vector3.Zero, ResourceItemType.Sale, "Plate", false, settlesPending: true);
             CashPayout = 0;
         }
+    }
+
+    // ---- The sold plate's money on disk ----
+    //
+    // "PendingCashPayout" holds what a sale has promised and its coins have not yet credited. It is written
+    // in the same flush that removes the plate's "UnclaimedOffer", so at any moment on disk at most one of
+    // the two stands for the plate. Each landing coin moves its value from the key to "Money" in memory, so
+    // any later flush keeps Money + PendingCashPayout equal to what the player is owed; the last coin
+    // removes the key and flushes.
+
+    /// <summary>Money of an accepted sale: joins the cash paid when the next level starts, kept on disk until it lands.</summary>
+    public static void AddCashPayout(int value)
+    {
+        if (value <= 0) return;
+        CashPayout += value;
+        Instance?.KeepPendingPayout(value);
+    }
+
+    /// <summary>A sale paid in coins at once (the auction's winner): the same promise, the coins fly now.</summary>
+    public void SpawnSaleCoins(int totalPayout, Vector3 position, string eventID)
+    {
+        KeepPendingPayout(totalPayout);
+        SpawnCoins(totalPayout, position, ResourceItemType.Sale, eventID, false, settlesPending: true);
+    }
+
+    private void KeepPendingPayout(int value)
+    {
+        if (value <= 0) return;
+        var prefs = Engine.Prefs;
+        prefs.SetInt(PendingCashPayoutKey, prefs.GetInt(PendingCashPayoutKey, 0) + value);
+        if (prefs.HasKey(UnclaimedOfferKey)) prefs.DeleteKey(UnclaimedOfferKey);
+        prefs.SetInt(MoneyKey, Money);
+        prefs.SetInt(GemsKey, Gems);
+        prefs.Save();
+    }
+
+    /// <summary>A landing coin of a sale: its value leaves the pending payout as it joins the balance.</summary>
+    public void CreditSaleCoin(int value, ResourceItemType type, string itemID, bool save, bool triggerCallback)
+    {
+        var prefs = Engine.Prefs;
+        var left = prefs.GetInt(PendingCashPayoutKey, 0) - value;
+        var settled = left <= 0;
+        if (settled) { if (prefs.HasKey(PendingCashPayoutKey)) prefs.DeleteKey(PendingCashPayoutKey); }
+        else prefs.SetInt(PendingCashPayoutKey, left);
+        IncrementMoney(value, false, type, itemID, save || settled, triggerCallback);
+    }
+
+    /// <summary>
+    /// What an earlier run promised and never credited (the game was killed before its coins landed). In the
+    /// same run the key only mirrors <see cref="CashPayout"/>, whose coins are still to come.
+    /// </summary>
+    private void RecoverPendingPayout()
+    {
+        var prefs = Engine.Prefs;
+        if (!prefs.HasKey(PendingCashPayoutKey)) return;
+        var lost = prefs.GetInt(PendingCashPayoutKey, 0) - CashPayout;
+        if (lost <= 0) return;
+        if (CashPayout > 0) prefs.SetInt(PendingCashPayoutKey, CashPayout);
+        else prefs.DeleteKey(PendingCashPayoutKey);
+        IncrementMoney(lost, true, ResourceItemType.Sale, "Plate", true, true);
     }
 
     /// <summary>Keeps the finished plate's picture, with a sticker stamp laid over it, for the next start.</summary>

@@ -26,6 +26,8 @@ public sealed class Coin : Component
     public bool claimed;
     public GameManager.ResourceItemType resourceType = GameManager.ResourceItemType.Reward;
     public string itemID = "Plate";
+    /// <summary>A coin of a sale's payout: crediting it also settles that much of the payout kept on disk.</summary>
+    public bool settlesPendingPayout;
 
     /// <summary>Splits a payout: every coin gets the floor of the share, the last one also the remainder.</summary>
     public static void CalculateCoinSpawnInformation(int totalMoneyToGive, int requestedNumberOfCoins,
@@ -98,6 +100,7 @@ public sealed class Coin : Component
         var manager = GameManager.Instance;
         if (manager == null) return;
         if (isGem) manager.IncrementGems(value, false, resourceType, itemID, save, raiseEvent);
+        else if (settlesPendingPayout) manager.CreditSaleCoin(value, resourceType, itemID, save, raiseEvent);
         else manager.IncrementMoney(value, false, resourceType, itemID, save, raiseEvent);
     }
 

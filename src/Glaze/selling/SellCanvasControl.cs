@@ -1,5 +1,6 @@
 using Glaze.Flow;
 using Glaze.Platform;
+using Glaze.Services;
 
 namespace Glaze.Selling;
 
@@ -24,7 +25,7 @@ public sealed class SellCanvasControl : Component
     public Animator? doubleProfitsAnim;
     /// <summary>Flag "Active".</summary>
     public Animator? simpleAcceptAnimator;
-    public SaleVideoButton? doubleProfitButton;
+    public RewardedADButton? doubleProfitButton;
 
     public List<CharacterEyePosition> characterSprites = new();
     public List<CharacterEyePosition> characterSpritesMad = new();
@@ -59,7 +60,9 @@ public sealed class SellCanvasControl : Component
         var level = gm?.Level ?? 1;
         totalOffers = SellOffers.ReturnTotalOffers(Random, level);
         offers = SellOffers.GenerateOffers(Random, BasePayout, FullPayout, level, totalOffers);
+        // On disk at once: a player who quits during the sale is paid the first offer (and keeps the stars' gems).
         Engine.Prefs.SetInt(GameManager.UnclaimedOfferKey, offers[0]);
+        Engine.Prefs.Save();
         SpawnOffer(false);
     }
 
@@ -129,6 +132,7 @@ public sealed class SellCanvasControl : Component
     {
         doubleProfitsAnim?.SetBool("Active", true);
         simpleAcceptAnimator?.SetBool("Active", true);
+        doubleProfitButton?.anim?.SetBool(RewardedADButton.ActiveFlag, true);
     }
 
     public void OnDoubleProtitsCompleted()
@@ -150,6 +154,7 @@ public sealed class SellCanvasControl : Component
         doubleProfitsAnim?.SetBool("Active", false);
         simpleAcceptAnimator?.SetBool("Active", false);
         doubleProfitsAnim?.SetBool("Interactable", false);
+        doubleProfitButton?.anim?.SetBool(RewardedADButton.ActiveFlag, false);
         foreach (var card in allOffers)
             if (card != null && !card.IsDestroyed) card.anim?.SetBool("Active", false);
         UIManager.Instance?.constantMoneyDisplay?.DeactivateCanvas();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Glaze.Flow;
 using Glaze.Platform;
+using Glaze.Services;
 
 namespace Glaze.Selling;
 
@@ -33,7 +34,7 @@ public sealed class SellCanvasObject : Component
     public Transform? acceptbuttonTransform;
     public Transform? nextOfferButtonTransform;
     public int value;
-    public SaleVideoButton? bestOfferButton;
+    public RewardedADButton? bestOfferButton;
     public bool hasAccepted;
     public bool hasClaimed;
     public bool active = true;
@@ -107,6 +108,7 @@ public sealed class SellCanvasObject : Component
             if (bestOfferButton != null)
             {
                 bestOfferButton.gameObject.SetActive(true);
+                bestOfferButton.anim?.SetBool(RewardedADButton.ActiveFlag, true);
                 bestOfferButton.RewardedADCompleted += OnBestOfferButtonSuccessful;
             }
         }
@@ -165,7 +167,7 @@ public sealed class SellCanvasObject : Component
             ShowValue();
         }
         hasClaimed = true;
-        GameManager.CashPayout += value;
+        GameManager.AddCashPayout(value);
     }
 
     /// <summary>Animation event at the end of the card's exit.</summary>

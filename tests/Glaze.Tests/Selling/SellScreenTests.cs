@@ -49,7 +49,7 @@ public sealed class SellScreenTests
         Assert.True(f.Parts.offers.doubleProfitsAnim!.GetBool("Active"));
         Assert.True(f.Parts.offers.simpleAcceptAnimator!.GetBool("Active"));
         Assert.Equal(0, GameManager.CashPayout);
-        if (video) f.Parts.offers.doubleProfitButton!.RaiseRewarded();
+        if (video) f.Parts.offers.OnDoubleProtitsCompleted();
         else f.Parts.offers.OnRegularAccept();
         f.Parts.offers.OnRegularAccept();
         card.AcceptOffer(true);
@@ -80,7 +80,7 @@ public sealed class SellScreenTests
         var screen = f.Parts.offers;
         while (screen.offerOn < screen.totalOffers) Newest(f).OnNextOfferPressed();
         var last = Newest(f);
-        last.bestOfferButton!.RaiseRewarded();
+        last.OnBestOfferButtonSuccessful();
         var best = Newest(f);
         Assert.NotSame(last, best);
         Assert.Equal(SellOffers.ReturnBestOffer(f.GM.ReturnBasePlatePayout(-1)), best.value);

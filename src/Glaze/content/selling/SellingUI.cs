@@ -3,6 +3,7 @@ using Glaze.Content.Flow;
 using Glaze.Flow;
 using Glaze.Platform;
 using Glaze.Selling;
+using Glaze.Services;
 
 namespace Glaze.Content.Sales;
 
@@ -194,11 +195,8 @@ public static class SellingUI
         back.type = Image.Type.Sliced;
         back.color = new Color32(255, 244, 214, 255);
         Label(e, "Caption", panel.transform, new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(900, 90), "TRIPLE YOUR PROFITS?", 64, Ink);
-        var video = Button(e, "TripleButton", panel.transform, new Vector2(0.5f, 0), new Vector2(-220, 120), new Vector2(400, 150), Gold, "x3  VIDEO", 60);
-        var videoButton = video.gameObject.AddComponent<SaleVideoButton>();
-        videoButton.button = video;
-        videoButton.group = video.gameObject.AddComponent<CanvasGroup>();
-        control.doubleProfitButton = videoButton;
+        // Centre-relative: the panel is 380 high, the button's middle sits 120 above its bottom.
+        control.doubleProfitButton = VideoButton(e, panel.transform, "TripleButton", new Vector2(-220, -70), new Vector2(400, 150), "x3", "DoubleProfits");
 
         var simple = Rect(e, "SimpleAccept", parent, new Vector2(0.5f, 0), new Vector2(0.5f), new Vector2(220, PanelY + 120), new Vector2(400, 150));
         var simpleAnim = simple.gameObject.AddComponent<Animator>();
@@ -285,13 +283,10 @@ public static class SellingUI
         var next = Button(e, "Next", buttons.transform, new Vector2(0.5f, 0), new Vector2(215, 100), new Vector2(400, 140), Next, "NEXT OFFER", 54);
         next.onClick += card.OnNextOfferPressed;
         card.nextOfferButtonTransform = next.transform;
-        var best = Button(e, "BestOffer", buttons.transform, new Vector2(0.5f, 0), new Vector2(215, 100), new Vector2(400, 140), Gold, "BEST OFFER", 54);
-        var bestVideo = best.gameObject.AddComponent<SaleVideoButton>();
-        bestVideo.button = best;
-        bestVideo.group = best.gameObject.AddComponent<CanvasGroup>();
-        bestVideo.ADLocation = "BestOffer";
+        // The card is 900 high; the buttons' middles sit 100 above its bottom.
+        var best = VideoButton(e, buttons.transform, "BestOffer", new Vector2(215, 100 - CardHeight / 2), new Vector2(400, 140), "BEST", "BestOffer");
         best.gameObject.SetActive(false);
-        card.bestOfferButton = bestVideo;
+        card.bestOfferButton = best;
 
         var anim = root.AddComponent<Animator>();
         anim.controller = SellingAnimators.OfferCard();
@@ -378,6 +373,21 @@ public static class SellingUI
     });
 
     // ---- Builders -------------------------------------------------------------------------------------
+
+    /// <summary>
+    /// The shared rewarded-video button, in gold and sized for the sale; centred on its parent at
+    /// <paramref name="position"/>. It starts hidden until the screen sets its flag "Active".
+    /// </summary>
+    private static RewardedADButton VideoButton(Engine e, Transform parent, string name, Vector2 position, Vector2 size, string caption, string location)
+    {
+        var ad = Glaze.Content.Unlocks.UnlockTemplates.VideoButton(e, parent, name, position, caption, location);
+        var rt = ad.gameObject.GetComponent<RectTransform>()!;
+        rt.sizeDelta = size;
+        foreach (var part in new[] { "Face", "Disabled" })
+            if (ad.transform.Find(part)?.gameObject.GetComponent<RectTransform>() is { } child) child.sizeDelta = size;
+        if (ad.gameObject.GetComponent<Image>() is { } face) face.color = Gold;
+        return ad;
+    }
 
     private static RectTransform Rect(Engine e, string name, Transform parent, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size) =>
         UiBuild.Rect(e, name, parent, anchor, pivot, position, size);
