@@ -211,6 +211,13 @@ public sealed class GameWindow : IDisposable
 
     public bool HasExited => game.HasExited;
 
+    /// <summary>SIGKILL to the game process: no exit path runs, only what was flushed survives.</summary>
+    public void Kill()
+    {
+        game.Kill();
+        Assert.True(game.WaitForExit(10_000), "the game process died");
+    }
+
     private void Xdo(params string[] args)
     {
         var r = Run("xdotool", args, display);
