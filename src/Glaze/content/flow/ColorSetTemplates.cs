@@ -28,6 +28,12 @@ public static class ColorSetTemplates
         foreach (var p in problems) e.Log.Error(p);
         if (!sets.Any(s => s.record.tag == SelectableColorControl.DefaultSetTag))
             e.Log.Error($"No \"{SelectableColorControl.DefaultSetTag}\" colour set: the go button has nothing chosen on a first visit.");
+        return Menu(e, sets);
+    }
+
+    /// <summary>The menu with one card per given set, in the given order.</summary>
+    public static Template Menu(Engine e, List<(ColorSetRecord record, Color32Scriptable[] colors)> sets)
+    {
         var gem = FlowTemplates.Icon(e, FlowTemplates.GemIconPath) ?? PaintingSprites.Disc(64, GemPurple, "GemMark");
         return new Template("ColorSetMenu", eng => Build(eng, sets, gem));
     }
