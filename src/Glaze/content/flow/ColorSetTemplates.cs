@@ -14,7 +14,7 @@ namespace Glaze.Content.Flow;
 public static class ColorSetTemplates
 {
     public const int SortingOrder = 9;
-    public static readonly Vector2 CardSize = new(470, 400);
+    public static readonly Vector2 CardSize = new(470, 380);
     public static readonly Color Dim = new(0.08f, 0.06f, 0.1f, 0.72f);
     public static readonly Color32 Cream = new(255, 248, 236, 255);
     public static readonly Color32 Ink = new(60, 40, 30, 255);
@@ -54,21 +54,21 @@ public static class ColorSetTemplates
         panel.Stretch();
         panel.gameObject.AddComponent<Image>().color = Dim;
 
-        var title = UiBuild.Image(e, "PickYourColors", panel.transform, new Vector2(0.5f), new Vector2(0, 700), new Vector2(760, 150), (Color)Cream, UiBuild.RoundedSprite());
+        var title = UiBuild.Image(e, "PickYourColors", panel.transform, new Vector2(0.5f), new Vector2(0, 610), new Vector2(840, 120), (Color)Cream, UiBuild.RoundedSprite());
         title.type = Image.Type.Sliced;
         title.raycastTarget = false;
-        UiBuild.Label(e, "Words", title.transform, "PICK YOUR COLORS", 70, (Color)Ink);
+        UiBuild.Label(e, "Words", title.transform, "PICK YOUR COLORS", 62, (Color)Ink);
         menu.pickColorsImage = title;
 
         for (var i = 0; i < sets.Count; i++)
         {
             var column = i % 2;
             var row = i / 2;
-            var position = new Vector2(column == 0 ? -250 : 250, 420 - row * 430);
+            var position = new Vector2(column == 0 ? -250 : 250, 335 - row * 400);
             Card(e, panel.transform, position, sets[i].record, sets[i].colors, gem);
         }
 
-        var go = UiBuild.Button(e, "GoButton", panel.transform, new Vector2(0.5f), new Vector2(0, -800), new Vector2(560, 170), (Color)UnlockTemplates.Green, "LET'S GO!", 72);
+        var go = UiBuild.Button(e, "GoButton", panel.transform, new Vector2(0.5f), new Vector2(0, -810), new Vector2(560, 160), (Color)UnlockTemplates.Green, "LET'S GO!", 72);
         go.onClick += menu.OnGoButtonPressed;
         menu.acceptButtonImage = go.GetComponent<Image>();
         return root;
@@ -95,7 +95,7 @@ public static class ColorSetTemplates
         back.type = Image.Type.Sliced;
         back.raycastTarget = false;
 
-        var name = UiBuild.Rect(e, "Name", rt.transform, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0, 148), new Vector2(440, 70));
+        var name = UiBuild.Rect(e, "Name", rt.transform, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0, 140), new Vector2(440, 70));
         var words = name.gameObject.AddComponent<Text>();
         words.text = record.tag.ToUpperInvariant();
         words.fontSize = 50;
@@ -107,12 +107,12 @@ public static class ColorSetTemplates
         var splotches = new Image[3];
         for (var i = 0; i < 3; i++)
         {
-            splotches[i] = UiBuild.Image(e, "Splotch" + (i + 1), rt.transform, new Vector2(0.5f), new Vector2(-130 + 130 * i, 35), new Vector2(115, 115), Color.White, disc);
+            splotches[i] = UiBuild.Image(e, "Splotch" + (i + 1), rt.transform, new Vector2(0.5f), new Vector2(-130 + 130 * i, 30), new Vector2(115, 115), Color.White, disc);
             splotches[i].raycastTarget = false;
         }
         (card.Splotch1, card.Splotch2, card.Splotch3) = (splotches[0], splotches[1], splotches[2]);
 
-        var buttonPlace = new Vector2(0, -115);
+        var buttonPlace = new Vector2(0, -110);
         var buttonSize = new Vector2(360, 110);
         var accept = UiBuild.Button(e, "Choose", rt.transform, new Vector2(0.5f), buttonPlace, buttonSize, (Color)UnlockTemplates.Blue, "CHOOSE", 50);
         accept.onClick += card.SelectColorSet;
@@ -133,8 +133,10 @@ public static class ColorSetTemplates
         buy.onClick += card.OnGemPurchaseRequest;
         card.GemButton = buy.gameObject;
 
-        var video = UnlockTemplates.VideoButton(e, rt.transform, "Video", buttonPlace, "FREE");
-        video.transform.localScale = new Vector3(0.64f, 0.64f, 1);
+        // The video button's own pop animates its scale, so a holder shrinks it to the card's buttons.
+        var holder = UiBuild.Rect(e, "VideoHolder", rt.transform, new Vector2(0.5f), new Vector2(0.5f), buttonPlace, new Vector2(560, 170));
+        holder.transform.localScale = new Vector3(0.64f, 0.64f, 1);
+        var video = UnlockTemplates.VideoButton(e, holder.transform, "Video", Vector2.Zero, "FREE");
         card.ADButton = video;
 
         // Until the card wakes and picks its state, only the name and colours show.
