@@ -55,7 +55,8 @@ public static class GameSceneBuilder
         GameShell.AddTo(e, ui);
         UnlockTemplates.Install(e, ui, root.transform);
         e.Instantiate(SettingsTemplates.SettingsObject());
-        Launch.LaunchTemplates.AddToScene(e, cam.GetComponent<CameraControl>()!, gm);
+        var selection = Launch.LaunchTemplates.AddToScene(e, cam.GetComponent<CameraControl>()!, gm);
+        selection.freePaintTemplate = ColorSetTemplates.Menu(e, content);
         PaintingUI.InGameCanvas(e, sortingOrder: 5);
         Sales.SellingUI.SaleCanvas(e, sortingOrder: 8);
 
