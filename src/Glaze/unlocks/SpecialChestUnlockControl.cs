@@ -1,3 +1,4 @@
+using System.Collections;
 using Glaze.Flow;
 using Glaze.Platform;
 
@@ -45,6 +46,7 @@ public class SpecialChestUnlockControl : Component
     public void Initialize()
     {
         gameObject.SetActive(true);
+        anim?.gameObject.SetActive(true);
         anim?.SetBool(ActiveFlag, true);
         if (!subscribed)
         {
@@ -79,8 +81,16 @@ public class SpecialChestUnlockControl : Component
             preGame.gameObject.SetActive(true);
             preGame.Activate();
         }
-        // Without a closing animation the room would stay on top of the pre-game screen.
-        if (anim?.controller == null) gameObject.SetActive(false);
+        // Once its closing animation has played the room must stop catching taps over the pre-game screen.
+        if (anim != null) StartCoroutine(HideRoom());
+    }
+
+    public const float CloseSeconds = 0.25f;
+
+    private IEnumerator HideRoom()
+    {
+        yield return new WaitForSeconds(CloseSeconds);
+        if (anim != null && !anim.GetBool(ActiveFlag)) anim.gameObject.SetActive(false);
     }
 
     public bool IsBestUnlock()

@@ -128,7 +128,7 @@ public class SpecialUnlockScreenControl : Component
     {
         if (exiting) return;
         exiting = true;
-        if (TransitionScreenControl.Instance is { } cover) cover.ActivateTransition(ExitAnimationCompleted);
+        if (TransitionScreenControl.Instance is { anim.controller: not null } cover) cover.ActivateTransition(ExitAnimationCompleted);
         else ExitAnimationCompleted(); // without a cover the screen still closes, so the level can go on
     }
 
