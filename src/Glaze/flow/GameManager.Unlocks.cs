@@ -25,6 +25,9 @@ public sealed partial class GameManager
         if (waitedUnlockScreen != null) waitedUnlockScreen.MenuExited -= SpecialUnlockScreenClosed;
         waitedUnlockScreen = null;
         unlockScreenUp = false;
+        // From level 4 the launch left the pre-game screen down while the unlock was up; a forced screen
+        // opens over it, as it does without an unlock.
+        if (Level > 3 && !levelStarted) SetPreGameScreenShown(true);
         OnSpecialUnlockMenuExited();
     }
 

@@ -44,4 +44,25 @@ public class SpecialScreensInGameTests
         Assert.True(preGame.playButton.interactable);
         Assert.True(preGame.gameObject.activeInHierarchy);
     }
+
+    [Fact]
+    public void After_an_unlock_on_a_chest_level_the_room_opens_and_then_the_pre_game_screen()
+    {
+        using var g = new LaunchGame(8, stored: p => p.SetInt(UnlockDisplayKey, (int)UnlockType.Sponge));
+        var screen = SpecialUnlockControl.Instance!.screen!;
+        var room = SpecialChestUnlockControl.Instance!;
+        Assert.True(screen.gameObject.activeSelf);
+        Assert.False(room.anim!.gameObject.activeSelf);
+
+        screen.TryBasicTransition();
+        screen.Exit();
+        Assert.True(g.Host.RunUntil(() => room.anim.gameObject.activeSelf, 5));
+
+        room.Deactivate();
+        g.Host.RunSeconds(0.5f);
+        var preGame = UIManager.Instance!.preGameUIControl!;
+        Assert.True(preGame.gameObject.activeInHierarchy);
+        Assert.True(preGame.anim!.GetBool("Active"));
+        Assert.True(preGame.playButton!.interactable);
+    }
 }
