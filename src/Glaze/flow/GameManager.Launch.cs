@@ -161,11 +161,7 @@ public sealed partial class GameManager
     }
 
     /// <summary>Opens the chest room when it has something to give.</summary>
-    public void ActivateChestRoom()
-    {
-        // The chest room and the catalogue's locked-item filter come with their own screens.
-        Log.Info("No chest room in this scene: the level stays on the pre-game screen.");
-    }
+    public void ActivateChestRoom() => TryOpenChestRoom();
 
     /// <summary>Offers the next special-offer level as a rare plate.</summary>
     public void ActivateRarePlate()

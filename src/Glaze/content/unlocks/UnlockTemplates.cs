@@ -51,6 +51,7 @@ public static class UnlockTemplates
         ui.progressionMenu = menu;
         ui.unlockMenu = unlock;
         progression.UnlockMenuUIDisplay = unlock;
+        SpecialUnlockTemplates.Install(e, ui, progression, sortingOrder + 5);
         return new UnlockParts(skins, progression, menu, unlock);
     }
 
