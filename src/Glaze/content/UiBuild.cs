@@ -61,6 +61,18 @@ public static class UiBuild
         return button;
     }
 
+    /// <summary>A plain text link such as "No thanks": centred, slightly see-through, tappable.</summary>
+    public static Button TextButton(Engine e, string name, Transform parent, Vector2 position, Vector2 size, string caption, float fontSize = 48)
+    {
+        var rt = Rect(e, name, parent, new Vector2(0.5f), new Vector2(0.5f), position, size);
+        var text = rt.gameObject.AddComponent<Text>();
+        text.text = caption;
+        text.fontSize = fontSize;
+        text.alignment = TextAnchor.MiddleCenter;
+        text.color = new Color(1, 1, 1, 0.8f);
+        return rt.gameObject.AddComponent<Button>();
+    }
+
     private static Sprite? rounded;
 
     /// <summary>A white rounded rectangle, sliced so it stretches to any button size.</summary>

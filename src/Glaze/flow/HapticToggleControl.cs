@@ -6,29 +6,24 @@ namespace Glaze.Flow;
 /// The vibration switch in the settings panel. It drives the haptics service's global switch, so every tap of
 /// the game falls silent while it is off; stored at once and applied again each time the game scene starts.
 /// </summary>
-public sealed class HapticToggleControl : Component
+public sealed class HapticToggleControl : StoredSwitchControl
 {
     public const string HapticActiveKey = "HapticActive";
 
     public static HapticToggleControl? Instance { get; private set; }
 
-    public bool hapticActive;
-    public Image? hapticImage;
-    public Sprite? activeSprite;
-    public Sprite? deActiveSprite;
+    public bool hapticActive { get => isOn; set => isOn = value; }
+    public Image? hapticImage { get => image; set => image = value; }
+
+    protected override string Key => HapticActiveKey;
+
+    protected override void Apply(bool on) => Engine.Haptics.HapticsEnabled = on;
 
     protected override void Awake()
     {
         var instance = Instance;
         if (!Singleton.Claim(ref instance, this)) return;
         Instance = instance;
-    }
-
-    protected override void Start()
-    {
-        hapticActive = Engine.Prefs.GetInt(HapticActiveKey, 1) == 1;
-        Engine.Haptics.HapticsEnabled = hapticActive;
-        ShowStatus();
     }
 
     protected override void OnDestroy()
@@ -39,17 +34,5 @@ public sealed class HapticToggleControl : Component
     /// <summary>Bound to the vibration button.</summary>
     public void ToggleHaptic() => SetHapticStatus(!hapticActive);
 
-    public void SetHapticStatus(bool status)
-    {
-        hapticActive = status;
-        Engine.Prefs.SetInt(HapticActiveKey, status ? 1 : 0);
-        Engine.Prefs.Save();
-        Engine.Haptics.HapticsEnabled = status;
-        ShowStatus();
-    }
-
-    private void ShowStatus()
-    {
-        if (hapticImage != null) hapticImage.sprite = hapticActive ? activeSprite : deActiveSprite;
-    }
+    public void SetHapticStatus(bool status) => SetStatus(status);
 }

@@ -6,29 +6,24 @@ namespace Glaze.Flow;
 /// The sound switch in the settings panel: one setting silences music and effects alike. It is stored at once
 /// and applied again each time the game scene starts.
 /// </summary>
-public sealed class MusicToggleControl : Component
+public sealed class MusicToggleControl : StoredSwitchControl
 {
     public const string AudioActiveKey = "AudioActive";
 
     public static MusicToggleControl? Instance { get; private set; }
 
-    public bool audioActive;
-    public Image? audioImage;
-    public Sprite? activeSprite;
-    public Sprite? deActiveSprite;
+    public bool audioActive { get => isOn; set => isOn = value; }
+    public Image? audioImage { get => image; set => image = value; }
+
+    protected override string Key => AudioActiveKey;
+
+    protected override void Apply(bool on) => AudioManager.SetAudioStatus(on);
 
     protected override void Awake()
     {
         var instance = Instance;
         if (!Singleton.Claim(ref instance, this)) return;
         Instance = instance;
-    }
-
-    protected override void Start()
-    {
-        audioActive = Engine.Prefs.GetInt(AudioActiveKey, 1) == 1;
-        AudioManager.SetAudioStatus(audioActive);
-        ShowStatus();
     }
 
     protected override void OnDestroy()
@@ -39,18 +34,5 @@ public sealed class MusicToggleControl : Component
     /// <summary>Bound to the sound button.</summary>
     public void ToggleMusic() => SetMusicStatus(!audioActive);
 
-    public void SetMusicStatus(bool status)
-    {
-        audioActive = status;
-        Engine.Prefs.SetInt(AudioActiveKey, status ? 1 : 0);
-        // A settings change is kept even if the player quits before the level ends.
-        Engine.Prefs.Save();
-        AudioManager.SetAudioStatus(status);
-        ShowStatus();
-    }
-
-    private void ShowStatus()
-    {
-        if (audioImage != null) audioImage.sprite = audioActive ? activeSprite : deActiveSprite;
-    }
+    public void SetMusicStatus(bool status) => SetStatus(status);
 }

@@ -61,13 +61,8 @@ public static class RarePlateTemplates
 
         control.adButton = UnlockTemplates.VideoButton(e, screen.transform, "Video", new Vector2(0, -520), "PAINT IT", "RarePlate");
 
-        var noThanks = UiBuild.Rect(e, "NoThanks", screen.transform, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0, -700), new Vector2(420, 90));
-        var noText = noThanks.gameObject.AddComponent<Text>();
-        noText.text = "No thanks";
-        noText.fontSize = 48;
-        noText.alignment = TextAnchor.MiddleCenter;
-        noText.color = new Color(1, 1, 1, 0.8f);
-        noThanks.gameObject.AddComponent<Button>().onClick += control.Deactivate;
+        var noThanks = UiBuild.TextButton(e, "NoThanks", screen.transform, new Vector2(0, -700), new Vector2(420, 90), "No thanks");
+        noThanks.onClick += control.Deactivate;
         control.noThanksAnimator = noThanks.gameObject.AddComponent<Animator>();
         control.noThanksAnimator.controller = UnlockAnimators.Popup("RarePlateNoThanks");
         return screen;

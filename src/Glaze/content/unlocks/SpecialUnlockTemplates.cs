@@ -70,13 +70,8 @@ public static class SpecialUnlockTemplates
 
         screen.adButton = UnlockTemplates.VideoButton(e, obj.transform, "Video", new Vector2(0, -460), "OPEN IT", "SpecialUnlock");
 
-        var noThanks = UiBuild.Rect(e, "NoThanks", obj.transform, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0, -640), new Vector2(420, 90));
-        var noText = noThanks.gameObject.AddComponent<Text>();
-        noText.text = "No thanks";
-        noText.fontSize = 48;
-        noText.alignment = TextAnchor.MiddleCenter;
-        noText.color = new Color(1, 1, 1, 0.8f);
-        noThanks.gameObject.AddComponent<Button>().onClick += screen.Exit;
+        var noThanks = UiBuild.TextButton(e, "NoThanks", obj.transform, new Vector2(0, -640), new Vector2(420, 90), "No thanks");
+        noThanks.onClick += screen.Exit;
         screen.noThanksTextAnimator = noThanks.gameObject.AddComponent<Animator>();
         screen.noThanksTextAnimator.controller = UnlockAnimators.Popup("SpecialNoThanks");
 
