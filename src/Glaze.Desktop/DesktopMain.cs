@@ -14,6 +14,13 @@ public static class DesktopMain
             Console.Error.WriteLine(DesktopOptions.Usage);
             return error.Length > 0 ? 2 : 0;
         }
+        if (options.GameArgs.Contains("--autoplay") && options.DataFolder == null)
+        {
+            // The built-in player never plays on the player's own progress.
+            options = options with { DataFolder = Path.Combine(Path.GetTempPath(), $"glaze-autoplay-{DateTime.Now:yyyyMMdd-HHmmss}-{Environment.ProcessId}") };
+            Console.WriteLine($"Autoplay data folder: {options.DataFolder}");
+        }
+        if (options.Headless) return RunHeadless(options);
         if (!DisplayCheck.HasDisplay())
         {
             Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
@@ -36,7 +43,8 @@ public static class DesktopMain
                 Console.Error.WriteLine(gameError);
                 return 2;
             }
-            return window.Run();
+            var code = window.Run();
+            return code != 0 ? code : engine.App.ExitCode;
         }
         catch (Exception e)
         {
@@ -48,6 +56,41 @@ public static class DesktopMain
             engine.Prefs.Save();
             engine.Dispose();
             engine.Log.Dispose();
+        }
+    }
+
+    /// <summary>The same game with no window: frames run back to back on a fixed clock until it asks to quit.</summary>
+    private static int RunHeadless(DesktopOptions options)
+    {
+        var log = new Log { MinimumStderrLevel = LogLevel.Warning };
+        using var host = new HeadlessHost(new EngineOptions
+        {
+            DataFolder = options.DataFolder ?? AppServices.DefaultDataFolder(),
+            AssetsFolder = options.AssetsFolder,
+            Seed = options.Seed,
+            Log = log,
+        }, width: options.Width ?? 540, height: options.Height ?? 960);
+        var engine = host.Engine;
+        engine.App.AttachLogFile();
+        engine.Log.Info($"Glaze starting headless; data in {engine.App.persistentDataPath}");
+        try
+        {
+            if (!Glaze.Content.GameContent.Install(engine, options.GameArgs, out var gameError))
+            {
+                Console.Error.WriteLine(gameError);
+                return 2;
+            }
+            for (var frame = 0; !engine.App.QuitRequested && (options.Frames <= 0 || frame < options.Frames); frame++) host.Step();
+            return engine.App.ExitCode;
+        }
+        catch (Exception e)
+        {
+            engine.Log.Error($"Fatal: {e}");
+            return 1;
+        }
+        finally
+        {
+            engine.Prefs.Save();
         }
     }
 }

@@ -16,6 +16,8 @@ public sealed record DesktopOptions
     public int? Seed { get; init; }
     /// <summary>Benchmark: time this many uploads of a changed 1024×1024 paint texture, one per frame.</summary>
     public int MeasureUploads { get; init; }
+    /// <summary>Run without a window: a fixed 60 Hz clock, no drawing, no sound (the autoplayer's soak runs).</summary>
+    public bool Headless { get; init; }
     public int? Width { get; init; }
     public int? Height { get; init; }
     public IReadOnlyList<string> GameArgs { get; init; } = Array.Empty<string>();
@@ -31,6 +33,10 @@ public sealed record DesktopOptions
           --seed N            seed the random source
           --size WxH          window size for this run
           --level N           start straight on level N
+          --headless          run without a window (fixed 60 Hz clock, nothing drawn or heard)
+          --autoplay N        let the built-in player play N levels through the interface, then quit
+                              (a fresh data folder unless --data is given)
+          --autoplay-shots DIR  save a screenshot of each unlock screen there (window only)
         """;
 
     public static DesktopOptions Parse(string[] args, out string? error)
@@ -53,6 +59,7 @@ public sealed record DesktopOptions
                     case "--assets": o = o with { AssetsFolder = Next() }; break;
                     case "--frames": o = o with { Frames = int.Parse(Next()) }; break;
                     case "--uncapped": o = o with { Uncapped = true }; break;
+                    case "--headless": o = o with { Headless = true }; break;
                     case "--screenshot": o = o with { ScreenshotPath = Next() }; break;
                     case "--frame-times": o = o with { FrameTimesPath = Next() }; break;
                     case "--seed": o = o with { Seed = int.Parse(Next()) }; break;

@@ -44,6 +44,7 @@ public sealed class WindowHost : IDisposable
         engine.Audio.Backend = audio;
         renderer = new RaylibRenderer(engine);
         engine.Draw = DrawFrame;
+        engine.App.CanCaptureScreen = true;
         if (options.FrameTimesPath != null) frameTimes = new StreamWriter(options.FrameTimesPath, append: false);
     }
 
@@ -107,6 +108,7 @@ public sealed class WindowHost : IDisposable
         Raylib.BeginDrawing();
         renderer.Render();
         if (screenshotDue || Raylib.IsKeyPressed(KeyboardKey.F12)) SaveScreenshot(options.ScreenshotPath ?? Path.Combine(engine.App.persistentDataPath, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss}.png"));
+        while (engine.App.TryTakeScreenshotRequest(out var requested)) SaveScreenshot(requested);
         Raylib.EndDrawing();
     }
 

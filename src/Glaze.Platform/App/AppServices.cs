@@ -60,11 +60,32 @@ public sealed class AppServices
     }
 
     /// <summary>Asks the host to close the program after the current frame.</summary>
-    public void Quit()
+    public void Quit(int exitCode = 0)
     {
         if (!QuitRequested) engine.Log.Info("Quit requested.");
         QuitRequested = true;
+        ExitCode = exitCode;
     }
+
+    /// <summary>What the program returns once the host closes after <see cref="Quit"/>.</summary>
+    public int ExitCode { get; private set; }
+
+    private readonly Queue<string> screenshotRequests = new();
+
+    /// <summary>
+    /// Asks the host to save the next finished frame as a PNG. Hosts that draw nothing (headless) never
+    /// take the request; <see cref="CanCaptureScreen"/> tells which kind is running.
+    /// </summary>
+    public void RequestScreenshot(string path)
+    {
+        if (CanCaptureScreen) screenshotRequests.Enqueue(path);
+    }
+
+    /// <summary>Set by a host that draws frames.</summary>
+    public bool CanCaptureScreen { get; set; }
+
+    /// <summary>The host's side: the next path to save a frame to, if any.</summary>
+    public bool TryTakeScreenshotRequest(out string path) => screenshotRequests.TryDequeue(out path!);
 
     private void Raise(Action<bool>? handlers, bool value, string what)
     {

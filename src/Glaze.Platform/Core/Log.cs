@@ -19,6 +19,10 @@ public sealed class Log : IDisposable
     public int KeepRecent { get; set; } = 2000;
     public string? FilePath { get; private set; }
 
+    /// <summary>Every warning and error since the log was made, however many lines were dropped from <see cref="Recent"/>.</summary>
+    public int TotalWarnings { get; private set; }
+    public int TotalErrors { get; private set; }
+
     public void AttachFile(string path)
     {
         lock (gate)
@@ -40,6 +44,8 @@ public sealed class Log : IDisposable
         lock (gate)
         {
             recent.Add(new LogEntry(level, message));
+            if (level == LogLevel.Warning) TotalWarnings++;
+            else if (level == LogLevel.Error) TotalErrors++;
             if (recent.Count > KeepRecent) recent.RemoveRange(0, recent.Count - KeepRecent);
             file?.WriteLine(line);
         }

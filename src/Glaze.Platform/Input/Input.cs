@@ -20,9 +20,16 @@ public sealed class Input
     public bool touchSupported => false;
     public bool mousePresent => true;
 
+    /// <summary>
+    /// When set, it decides each frame's input in place of the device (an automated player). It gets the
+    /// device's snapshot so it can pass keys such as the screenshot key through.
+    /// </summary>
+    public IInputDriver? Driver { get; set; }
+
     /// <summary>Sets this frame's state; edges are measured against the previous frame's.</summary>
     public void Feed(InputSnapshot snapshot)
     {
+        if (Driver != null) snapshot = Driver.Next(snapshot);
         mousePosition = snapshot.Pointer;
         mouseScrollDelta = snapshot.Scroll;
         buttons[0] = snapshot.Primary;
@@ -47,6 +54,12 @@ public sealed class Input
         previousKeys.UnionWith(keys);
         mouseScrollDelta = Vector2.Zero;
     }
+}
+
+/// <summary>Something that plays in place of the mouse and keyboard, one frame at a time.</summary>
+public interface IInputDriver
+{
+    InputSnapshot Next(InputSnapshot fromDevice);
 }
 
 /// <summary>One frame of raw input from a host.</summary>

@@ -206,6 +206,28 @@ public sealed class EventSystem : EngineSystem
         }
     }
 
+    /// <summary>
+    /// Everything the interface draws this frame, in draw order, with its screen bounds and group alpha:
+    /// what a person looking at the window would see.
+    /// </summary>
+    public void CollectVisible(List<VisibleElement> into)
+    {
+        Refresh();
+        into.Clear();
+        foreach (var o in order)
+        {
+            var batch = batches[o];
+            for (var i = batch.start; i < batch.start + batch.count; i++)
+            {
+                var n = nodes[i];
+                if (n.graphic.IsDestroyed) continue;
+                var bounds = ScreenBounds(n.graphic.rectTransform.rect, n.matrix);
+                if (n.clip is Rect clip) bounds = bounds.Intersect(clip);
+                into.Add(new VisibleElement(n.graphic, bounds, n.alpha * n.graphic.color.a, n.blocks && n.graphic.raycastTarget));
+            }
+        }
+    }
+
     /// <summary>True when the pointer is over an element that catches it (so painting and world taps should not happen).</summary>
     public bool IsPointerOverGameObject()
     {
@@ -375,3 +397,6 @@ public sealed class EventSystem : EngineSystem
         return drawList;
     }
 }
+
+/// <summary>One drawn interface element as seen on screen (bottom-left origin).</summary>
+public readonly record struct VisibleElement(Graphic graphic, Rect screenRect, float alpha, bool catchesPointer);

@@ -23,6 +23,8 @@ public static class GameContent
             error = $"There is no level \"{options.Level}\". Levels: {string.Join(", ", GameData.Load(engine).allLevels.Select(l => l.name))}.";
             return false;
         }
+        if (options.Autoplay > 0)
+            engine.Input.Driver = new Autoplay.Autoplayer(engine, new Autoplay.AutoplayOptions(options.Autoplay, engine.Options.Seed ?? 1, options.AutoplayShots), Console.Out);
         engine.Scenes.SetBuildList(BuildList(engine, options));
         engine.Scenes.LoadScene(LoaderScene);
         return true;

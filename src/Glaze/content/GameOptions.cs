@@ -9,6 +9,12 @@ public sealed record GameOptions
     /// <summary>Diagnostic: a click on the plate marks the pixel its ray hits.</summary>
     public bool MarkClicks { get; init; }
 
+    /// <summary>Levels for the built-in player to play before quitting; 0 leaves the mouse to the player.</summary>
+    public int Autoplay { get; init; }
+
+    /// <summary>Where the built-in player saves a picture of each unlock screen (window only).</summary>
+    public string? AutoplayShots { get; init; }
+
     public static GameOptions Parse(IReadOnlyList<string> args, out string? error)
     {
         error = null;
@@ -22,6 +28,17 @@ public sealed record GameOptions
                     break;
                 case "--level" when i + 1 < args.Count:
                     o = o with { Level = args[++i] };
+                    break;
+                case "--autoplay" when i + 1 < args.Count:
+                    if (!int.TryParse(args[++i], out var n) || n < 1)
+                    {
+                        error = $"--autoplay needs a number of levels (1 or more), not \"{args[i]}\".";
+                        return o;
+                    }
+                    o = o with { Autoplay = n };
+                    break;
+                case "--autoplay-shots" when i + 1 < args.Count:
+                    o = o with { AutoplayShots = args[++i] };
                     break;
                 default:
                     error = $"Unknown option {args[i]}.";

@@ -133,6 +133,22 @@ public sealed partial class GameManager
         IncrementMoney(value, false, type, itemID, save || settled, triggerCallback);
     }
 
+    /// <summary>A coin credited while no manager is loaded: straight into the stored balance the next manager reads.</summary>
+    public static void CreditStored(Engine engine, int value, bool gems, bool settlesPending)
+    {
+        var prefs = engine.Prefs;
+        var key = gems ? GemsKey : MoneyKey;
+        prefs.SetInt(key, prefs.GetInt(key, 0) + value);
+        if (settlesPending && !gems)
+        {
+            var left = prefs.GetInt(PendingCashPayoutKey, 0) - value;
+            if (left > 0) prefs.SetInt(PendingCashPayoutKey, left);
+            else if (prefs.HasKey(PendingCashPayoutKey)) prefs.DeleteKey(PendingCashPayoutKey);
+        }
+        prefs.Save();
+        engine.Log.Info($"{(gems ? "Gems" : "Money")} {value:+0;-0} credited between scenes");
+    }
+
     /// <summary>
     /// What an earlier run promised and never credited (the game was killed before its coins landed). In the
     /// same run the key only mirrors <see cref="CashPayout"/>, whose coins are still to come.

@@ -98,7 +98,12 @@ public sealed class Coin : Component
     private void Credit(bool save, bool raiseEvent)
     {
         var manager = GameManager.Instance;
-        if (manager == null) return;
+        if (manager == null)
+        {
+            // Between scenes (the old manager gone, the next not yet up) the coin still counts.
+            GameManager.CreditStored(Engine, value, isGem, settlesPendingPayout);
+            return;
+        }
         if (isGem) manager.IncrementGems(value, false, resourceType, itemID, save, raiseEvent);
         else if (settlesPendingPayout) manager.CreditSaleCoin(value, resourceType, itemID, save, raiseEvent);
         else manager.IncrementMoney(value, false, resourceType, itemID, save, raiseEvent);

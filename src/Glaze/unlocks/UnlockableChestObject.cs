@@ -106,7 +106,13 @@ public class UnlockableChestObject : Component
         if (this.state == state) return;
         this.state = state;
         ADParentAnimator?.SetBool(ActiveFlag, state == ChestState.RewardedOpen);
-        if (freeNoADImage != null) freeNoADImage.enabled = state == ChestState.FreeOpen;
+        if (freeNoADImage != null)
+        {
+            var free = state == ChestState.FreeOpen;
+            freeNoADImage.enabled = free;
+            // The badge's caption goes with it, or a video chest would still read "FREE".
+            foreach (var words in freeNoADImage.gameObject.GetComponentsInChildren<Text>(true)) words.enabled = free;
+        }
         OnChestStateChanged();
     }
 

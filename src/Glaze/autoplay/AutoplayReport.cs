@@ -1,0 +1,143 @@
+using System.Diagnostics;
+using System.Globalization;
+using Glaze.Flow;
+using Glaze.Platform;
+
+namespace Glaze.Autoplay;
+
+/// <summary>
+/// The soak run's account: one line per finished level from the game's analytics events, then a summary
+/// that checks the balances against the resource events, the log for errors and the memory held.
+/// </summary>
+internal sealed class AutoplayReport(Engine engine, int levels, TextWriter output)
+{
+    private static readonly string[] UnlockKeyMarks = ["Unlock", "ColorSet_", "Skin", "Selected"];
+    private static readonly CultureInfo Invariant = CultureInfo.InvariantCulture;
+
+    private int read;
+    private int completed;
+    private float? accuracy;
+    private bool freePaint;
+    private readonly Dictionary<string, long> levelFlow = new();
+    private readonly Dictionary<string, long> totalFlow = new();
+    private readonly List<string> screens = new();
+    private HashSet<string> knownKeys = new(engine.Prefs.Keys);
+    private long memoryAfterFifth;
+    private long memoryAtEnd;
+    private readonly Stopwatch clock = Stopwatch.StartNew();
+
+    public bool Finished => completed >= levels || Stuck;
+    public bool Stuck { get; private set; }
+    public bool Passed { get; private set; }
+
+    /// <summary>The level being played (the next one to finish).</summary>
+    public int Level { get; private set; } = engine.Prefs.GetInt(GameManager.LevelKey, 1);
+
+    public void MarkStuck() => Stuck = true;
+
+    public void NoteScreen(string screen)
+    {
+        if (!screens.Contains(screen)) screens.Add(screen);
+    }
+
+    /// <summary>Reads the events sent since the last call; true when there were any.</summary>
+    public bool Poll()
+    {
+        var sent = engine.Analytics.Sent;
+        if (read == sent.Count) return false;
+        for (; read < sent.Count; read++) Take(sent[read]);
+        return true;
+    }
+
+    private void Take(AnalyticsEvent e)
+    {
+        switch (e.Kind)
+        {
+            case "resource":
+                var sign = Field(e, "flow") == "Sink" ? -1 : 1;
+                var currency = Field(e, "currency") ?? "?";
+                var amount = sign * (long)MathF.Round(e.Value ?? 0);
+                Add(levelFlow, currency, amount);
+                // The plate's final accuracy is what the bar showed when it was sold.
+                if (Field(e, "itemType") == "Sale" && GameManager.Instance is { } gm) accuracy = gm.PlatePercentage;
+                Add(totalFlow, currency, amount);
+                break;
+            case "design" when e.Id.StartsWith("PercentEvaluation_", StringComparison.Ordinal):
+                accuracy = e.Value;
+                break;
+            case "design" when e.Id.StartsWith(GameManager.StartedEventPrefix, StringComparison.Ordinal):
+                freePaint = e.Id.Contains("Custom", StringComparison.OrdinalIgnoreCase) || e.Id.Contains("Free", StringComparison.OrdinalIgnoreCase);
+                break;
+            case "progression" when Field(e, "status") == nameof(ProgressionStatus.Complete):
+                LevelDone(int.Parse(e.Id, Invariant));
+                break;
+        }
+    }
+
+    private static string? Field(AnalyticsEvent e, string key) => e.Fields != null && e.Fields.TryGetValue(key, out var v) ? v : null;
+
+    private static void Add(Dictionary<string, long> d, string key, long amount) => d[key] = d.GetValueOrDefault(key) + amount;
+
+    private void LevelDone(int level)
+    {
+        completed++;
+        var keys = new HashSet<string>(engine.Prefs.Keys);
+        var unlocked = keys.Except(knownKeys).Where(k => UnlockKeyMarks.Any(m => k.Contains(m, StringComparison.Ordinal))).OrderBy(k => k, StringComparer.Ordinal).ToList();
+        knownKeys = keys;
+        var score = accuracy is float a ? $"{a * 100,5:0.0} %" : freePaint ? "free paint" : "   -   ";
+        var line = string.Create(Invariant,
+            $"level {level,2}  accuracy {score,-10}  cash {Signed(levelFlow.GetValueOrDefault("Cash")),6}  gems {Signed(levelFlow.GetValueOrDefault("Gems")),5}" +
+            $"  screens [{string.Join(", ", screens)}]  unlocked [{string.Join(", ", unlocked)}]");
+        var money = engine.Prefs.GetInt(GameManager.MoneyKey, 0) + engine.Prefs.GetInt(GameManager.PendingCashPayoutKey, 0);
+        if (money != totalFlow.GetValueOrDefault("Cash") || engine.Prefs.GetInt(GameManager.GemsKey, 0) != totalFlow.GetValueOrDefault("Gems"))
+            line += $"  (balance so far: money {money} against events {totalFlow.GetValueOrDefault("Cash")}, gems {engine.Prefs.GetInt(GameManager.GemsKey, 0)} against {totalFlow.GetValueOrDefault("Gems")})";
+        output.WriteLine(line);
+        output.Flush();
+        engine.Log.Info("Autoplayer level: " + line);
+        accuracy = null;
+        freePaint = false;
+        levelFlow.Clear();
+        screens.Clear();
+        Level = level + 1;
+        if (completed == 5) memoryAfterFifth = ResidentBytes();
+        if (completed == levels) memoryAtEnd = ResidentBytes();
+    }
+
+    private static string Signed(long v) => v > 0 ? "+" + v : v.ToString(Invariant);
+
+    /// <summary>Resident memory after a full collection, so the figure is what is held, not what waits for the collector.</summary>
+    private static long ResidentBytes()
+    {
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        using var self = Process.GetCurrentProcess();
+        self.Refresh();
+        return self.WorkingSet64;
+    }
+
+    public void WriteSummary()
+    {
+        Poll();
+        var prefs = engine.Prefs;
+        var money = prefs.GetInt(GameManager.MoneyKey, 0);
+        var gems = prefs.GetInt(GameManager.GemsKey, 0);
+        var cashEvents = totalFlow.GetValueOrDefault("Cash");
+        var gemEvents = totalFlow.GetValueOrDefault("Gems");
+        var errors = engine.Log.TotalErrors;
+        var balanced = money == cashEvents && gems == gemEvents;
+        var memoryOk = memoryAfterFifth == 0 || memoryAtEnd == 0 || MathF.Abs(memoryAtEnd / (float)memoryAfterFifth - 1) <= 0.10f;
+        Passed = !Stuck && completed >= levels && balanced && errors == 0 && memoryOk;
+
+        output.WriteLine();
+        output.WriteLine($"Autoplay summary: {completed} of {levels} levels in {clock.Elapsed.TotalSeconds:0} s ({engine.Time.frameCount} frames, {engine.Time.unscaledTime:0} s of game time)");
+        output.WriteLine($"  level counter now {prefs.GetInt(GameManager.LevelKey, 1)}");
+        output.WriteLine($"  money {money} (resource events {Signed(cashEvents)})  gems {gems} (resource events {Signed(gemEvents)})  {(balanced ? "balanced" : "NOT BALANCED")}");
+        output.WriteLine($"  log: {errors} errors, {engine.Log.TotalWarnings} warnings");
+        if (memoryAfterFifth > 0 && memoryAtEnd > 0)
+            output.WriteLine(string.Create(Invariant, $"  resident memory after level 5: {memoryAfterFifth / 1048576.0:0.0} MB, after the last level: {memoryAtEnd / 1048576.0:0.0} MB ({(memoryAtEnd / (double)memoryAfterFifth - 1) * 100:+0.0;-0.0} %){(memoryOk ? "" : "  OVER 10 %")}"));
+        if (Stuck) output.WriteLine("  STUCK: see the log");
+        output.WriteLine(Passed ? "  PASSED" : "  FAILED");
+        output.Flush();
+    }
+}
