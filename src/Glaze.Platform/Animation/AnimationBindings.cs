@@ -16,6 +16,7 @@ public static class AnimationBindings
     public const string LocalScale = "localScale";
     public const string LocalEulerAngles = "localEulerAngles";
     public const string Active = "active";
+    public const string AnchoredPosition = "anchoredPosition";
 
     static AnimationBindings()
     {
@@ -23,6 +24,11 @@ public static class AnimationBindings
         Register(LocalScale, new Vector3Property(t => t.localScale, (t, v) => t.localScale = v));
         Register(LocalEulerAngles, new Vector3Property(t => t.localEulerAngles, (t, v) => t.localEulerAngles = v));
         Register(Active, new ActiveProperty());
+        // Interface elements move by their anchored position (an object without a rect transform is left alone).
+        Register(AnchoredPosition,
+            o => o.GetComponent<RectTransform>() is { } rt ? [rt.anchoredPosition.X, rt.anchoredPosition.Y] : [0f, 0f],
+            (o, v) => { if (o.GetComponent<RectTransform>() is { } rt) rt.anchoredPosition = new Vector2(v[0], v[1]); },
+            channels: 2);
     }
 
     /// <summary>Adds or replaces a property.</summary>

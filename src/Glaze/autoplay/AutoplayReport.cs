@@ -11,13 +11,16 @@ namespace Glaze.Autoplay;
 /// </summary>
 internal sealed class AutoplayReport(Engine engine, int levels, TextWriter output)
 {
-    private static readonly string[] UnlockKeyMarks = ["Unlock", "ColorSet_", "Skin", "Selected"];
+    // Stored keys that mean something new is the player's, and how the line names them.
+    private static readonly (string prefix, string kind)[] UnlockKeys =
+    [
+        ("WorldUnlock_", "world"), ("ColorSet_", "colours"), ("Workbench_", "bench"), ("Brush_", "brush"), ("Decoration_", "decoration"),
+    ];
     private static readonly CultureInfo Invariant = CultureInfo.InvariantCulture;
 
     private int read;
     private int completed;
     private float? accuracy;
-    private bool freePaint;
     private readonly Dictionary<string, long> levelFlow = new();
     private readonly Dictionary<string, long> totalFlow = new();
     private readonly List<string> screens = new();
@@ -65,9 +68,6 @@ internal sealed class AutoplayReport(Engine engine, int levels, TextWriter outpu
             case "design" when e.Id.StartsWith("PercentEvaluation_", StringComparison.Ordinal):
                 accuracy = e.Value;
                 break;
-            case "design" when e.Id.StartsWith(GameManager.StartedEventPrefix, StringComparison.Ordinal):
-                freePaint = e.Id.Contains("Custom", StringComparison.OrdinalIgnoreCase) || e.Id.Contains("Free", StringComparison.OrdinalIgnoreCase);
-                break;
             case "progression" when Field(e, "status") == nameof(ProgressionStatus.Complete):
                 LevelDone(int.Parse(e.Id, Invariant));
                 break;
@@ -82,9 +82,12 @@ internal sealed class AutoplayReport(Engine engine, int levels, TextWriter outpu
     {
         completed++;
         var keys = new HashSet<string>(engine.Prefs.Keys);
-        var unlocked = keys.Except(knownKeys).Where(k => UnlockKeyMarks.Any(m => k.Contains(m, StringComparison.Ordinal))).OrderBy(k => k, StringComparer.Ordinal).ToList();
+        var unlocked = keys.Except(knownKeys).OrderBy(k => k, StringComparer.Ordinal)
+            .SelectMany(k => UnlockKeys.Where(u => k.StartsWith(u.prefix, StringComparison.Ordinal)).Select(u => $"{u.kind} {k[u.prefix.Length..]}"))
+            .ToList();
         knownKeys = keys;
-        var score = accuracy is float a ? $"{a * 100,5:0.0} %" : freePaint ? "free paint" : "   -   ";
+        // A free-paint plate is started from the colour-set menu and is not scored.
+        var score = screens.Contains("colour-sets") ? "free paint" : accuracy is float a ? $"{a * 100,5:0.0} %" : "   -   ";
         var line = string.Create(Invariant,
             $"level {level,2}  accuracy {score,-10}  cash {Signed(levelFlow.GetValueOrDefault("Cash")),6}  gems {Signed(levelFlow.GetValueOrDefault("Gems")),5}" +
             $"  screens [{string.Join(", ", screens)}]  unlocked [{string.Join(", ", unlocked)}]");
@@ -95,7 +98,6 @@ internal sealed class AutoplayReport(Engine engine, int levels, TextWriter outpu
         output.Flush();
         engine.Log.Info("Autoplayer level: " + line);
         accuracy = null;
-        freePaint = false;
         levelFlow.Clear();
         screens.Clear();
         Level = level + 1;

@@ -12,6 +12,7 @@ public sealed partial class Autoplayer
     private const double ChestVideoChance = 0.5;
     private const double BuyChance = 0.5;
     private const double NextOfferChance = 0.2;
+    private const double FreePaintChance = 0.6;
 
     /// <summary>Buttons it presses when nothing more particular applies, most wanted first.</summary>
     private static readonly string[] Preferred =
@@ -26,6 +27,9 @@ public sealed partial class Autoplayer
 
     private IEnumerable<Platform.InputSnapshot>? Decide()
     {
+        // Offers of a level that is gone are forgotten with it (holding them would keep its whole scene).
+        foreach (var gone in videoChoices.Keys.Where(o => o.IsDestroyed).ToList()) videoChoices.Remove(gone);
+        askedForNextOffer.RemoveWhere(o => o.IsDestroyed);
         // A video is playing: sit it out for the reward.
         if (eyes.IsShowing<VideoBreakScreen>()) return null;
 
@@ -52,7 +56,9 @@ public sealed partial class Autoplayer
         var notes = eyes.Notes();
         if (notes.Count >= 2 && eyes.Tappables.All(t => !Preferred.Contains(t.name)))
         {
-            var (note, point) = Pick(notes);
+            // The free-paint note is the tempting one.
+            var free = notes.Where(n => n.note.topDescriptionText?.text == "FREE PAINT").ToList();
+            var (note, point) = free.Count > 0 && Roll(FreePaintChance) ? free[0] : Pick(notes);
             return Tap(point, $"the note \"{note.thisLevelInformation?.level.name}\"");
         }
         return null;
