@@ -72,7 +72,12 @@ public sealed partial class Autoplayer : IInputDriver
         while (true)
         {
             eyes.Look();
-            TakeScreenshots();
+            if (TakeScreenshots())
+            {
+                // Hold still while an unlock screen settles for its picture.
+                yield return Rest();
+                continue;
+            }
             var action = Decide();
             if (action == null)
             {
@@ -142,7 +147,8 @@ public sealed partial class Autoplayer : IInputDriver
     private float shownSince;
     private readonly HashSet<string> photographed = new();
 
-    private void TakeScreenshots()
+    /// <summary>Notes which unlock screen is up; true while its picture is still to be taken.</summary>
+    private bool TakeScreenshots()
     {
         var screen = UnlockScreenName();
         if (screen != shownScreen)
@@ -151,16 +157,22 @@ public sealed partial class Autoplayer : IInputDriver
             shownSince = Now;
             if (screen != null) report.NoteScreen(screen);
         }
+        if (screen == null || !WantsPictures || photographed.Contains(PictureName(screen))) return false;
         // Once its entrance has played.
-        if (screen == null || Now - shownSince < 1.5f) return;
+        if (Now - shownSince < 1.5f) return true;
         Photograph(screen);
+        return false;
     }
+
+    private bool WantsPictures => options.ShotsFolder != null && engine.App.CanCaptureScreen;
+
+    private string PictureName(string what) => $"level{report.Level:00}-{what}.png";
 
     /// <summary>One picture per level and name, when asked for pictures and the host draws.</summary>
     private void Photograph(string what)
     {
-        if (options.ShotsFolder == null || !engine.App.CanCaptureScreen) return;
-        var name = $"level{report.Level:00}-{what}.png";
+        if (!WantsPictures) return;
+        var name = PictureName(what);
         if (!photographed.Add(name)) return;
         Directory.CreateDirectory(options.ShotsFolder);
         engine.App.RequestScreenshot(Path.Combine(options.ShotsFolder, name));

@@ -6,7 +6,7 @@ namespace Glaze.Autoplay;
 /// How to paint a target picture on a spinning plate: a brush held still lays a ring, so the face is cut
 /// into rings and each ring gets the swatch colour that covers most of it in the picture.
 /// </summary>
-internal static class PaintPlan
+public static class PaintPlan
 {
     /// <summary>A stretch of neighbouring rings in one colour, radii as fractions of the face (0 centre, 1 rim).</summary>
     public readonly record struct Run(int swatch, float outer, float inner);

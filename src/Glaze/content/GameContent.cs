@@ -14,7 +14,8 @@ public static class GameContent
     /// False with a message when the game's own options are wrong. The game always starts in the loader,
     /// so the consent gate holds for development runs (--level, --mark-clicks) too.
     /// </summary>
-    public static bool Install(Engine engine, IReadOnlyList<string> args, out string? error)
+    /// <param name="autoplayOutput">Where the built-in player writes its report (standard output by default).</param>
+    public static bool Install(Engine engine, IReadOnlyList<string> args, out string? error, TextWriter? autoplayOutput = null)
     {
         var options = GameOptions.Parse(args, out error);
         if (error != null) return false;
@@ -24,7 +25,7 @@ public static class GameContent
             return false;
         }
         if (options.Autoplay > 0)
-            engine.Input.Driver = new Autoplay.Autoplayer(engine, new Autoplay.AutoplayOptions(options.Autoplay, engine.Options.Seed ?? 1, options.AutoplayShots), Console.Out);
+            engine.Input.Driver = new Autoplay.Autoplayer(engine, new Autoplay.AutoplayOptions(options.Autoplay, engine.Options.Seed ?? 1, options.AutoplayShots), autoplayOutput ?? Console.Out);
         engine.Scenes.SetBuildList(BuildList(engine, options));
         engine.Scenes.LoadScene(LoaderScene);
         return true;
