@@ -40,6 +40,7 @@ internal sealed class AutoplayReport(Engine engine, int levels, TextWriter outpu
 
     public void NoteScreen(string screen)
     {
+        if (screen.EndsWith("-opened", StringComparison.Ordinal)) return;
         if (!screens.Contains(screen)) screens.Add(screen);
     }
 

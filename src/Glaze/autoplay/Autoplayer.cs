@@ -180,8 +180,9 @@ public sealed partial class Autoplayer : IInputDriver
 
     private string? UnlockScreenName()
     {
-        if (eyes.IsOpen<SpecialChestUnlockControl>()) return "chest-room";
-        if (eyes.IsOpen<SpecialUnlockScreenControl>()) return "special-unlock";
+        // The rooms that open something get a second picture once it is open.
+        if (eyes.IsOpen<SpecialChestUnlockControl>()) return eyes.Find("NoThanks") != null ? "chest-room-opened" : "chest-room";
+        if (eyes.IsOpen<SpecialUnlockScreenControl>()) return eyes.Find("LeaveButton") != null ? "special-unlock-opened" : "special-unlock";
         if (eyes.IsOpen<SelectableColorMenuControl>() && eyes.Find("GoButton") != null) return "colour-sets";
         if (eyes.IsOpen<UnlockMenuUIDisplay>()) return "unlock-menu";
         if (eyes.IsOpen<RarePlateScreenUIControl>()) return "rare-plate";

@@ -21,7 +21,8 @@ public sealed partial class UIManager
         var next = (gm?.Level ?? 1) + 1;
         var progression = UnlockProgressionManager.Instance;
         if (DayIndicatorControl.IsDayEnd(next) && progression?.UnlockMenuUIDisplay != null)
-            progression.ActivateSpecialUnlockMenu(DayIndicatorControl.ReturnDay(next));
+            // The title names the day just finished (the one the DAY marker showed), not the one to come.
+            progression.ActivateSpecialUnlockMenu(DayIndicatorControl.ReturnDay(next - 1));
         else ActivateProgressionScreen();
     }
 }

@@ -146,7 +146,8 @@ public sealed class ProgressionMenuTests
         using var f = new UnlockFixture(3, p => p.SetInt(GameManager.DayCashKey, 5000));
         f.UI.ShowAfterSale();
         f.Host.Step();
-        Assert.Equal("Day 2\nCompleted", f.UnlockMenu.unlockText!.text);
+        // Level 3 is the last of day 1, which the pre-game marker showed all along.
+        Assert.Equal("Day 1\nCompleted", f.UnlockMenu.unlockText!.text);
         Assert.Equal(5000, f.UnlockMenu.totalCoinReward);
         Assert.NotNull(f.UnlockMenu.cashJar);
         Assert.False(f.Menu.gameObject.activeSelf);

@@ -14,12 +14,14 @@ public sealed class GameWindow : IDisposable
     private readonly Process game;
     private readonly string display;
     private readonly string windowId;
-    private readonly List<string> output = new();
+    // Filled by the game's output handlers for as long as it runs.
+    private readonly List<string> output;
 
     public string DataFolder { get; }
 
-    private GameWindow(Process xvfb, string display, Process game, string windowId, string dataFolder)
+    private GameWindow(Process xvfb, string display, Process game, string windowId, string dataFolder, List<string> output)
     {
+        this.output = output;
         this.xvfb = xvfb;
         this.display = display;
         this.game = game;
@@ -104,8 +106,7 @@ public sealed class GameWindow : IDisposable
             Kill(xvfb);
             throw new InvalidOperationException("The game window did not appear: " + string.Join("\n", lines));
         }
-        var w = new GameWindow(xvfb, display, game, id, data);
-        lock (lines) w.output.AddRange(lines);
+        var w = new GameWindow(xvfb, display, game, id, data, lines);
         // Let the first frames draw before any input.
         Thread.Sleep(1500);
         return w;
@@ -210,6 +211,15 @@ public sealed class GameWindow : IDisposable
     }
 
     public bool HasExited => game.HasExited;
+
+    /// <summary>Waits for the game to close by itself; its exit code, or null if it was still running.</summary>
+    public int? WaitForExit(TimeSpan limit) => game.WaitForExit(limit) ? game.ExitCode : null;
+
+    /// <summary>Everything the game printed so far (standard output and error).</summary>
+    public string Output()
+    {
+        lock (output) return string.Join("\n", output);
+    }
 
     /// <summary>SIGKILL to the game process: no exit path runs, only what was flushed survives.</summary>
     public void Kill()
