@@ -17,6 +17,7 @@ internal sealed class GpuTextures : IDisposable
     }
 
     private readonly Dictionary<GameTexture, Entry> entries = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<GameTexture, RenderTexture2D> targets = new(ReferenceEqualityComparer.Instance);
     private readonly List<GameTexture> stale = new();
 
     public int UploadsThisFrame { get; private set; }
@@ -34,10 +35,30 @@ internal sealed class GpuTextures : IDisposable
             Raylib.UnloadTexture(entries[tex].Gpu);
             entries.Remove(tex);
         }
+        stale.Clear();
+        foreach (var tex in targets.Keys)
+            if (tex.IsDestroyed) stale.Add(tex);
+        foreach (var tex in stale)
+        {
+            Raylib.UnloadRenderTexture(targets[tex]);
+            targets.Remove(tex);
+        }
+    }
+
+    /// <summary>The framebuffer behind a render-target texture, made on first use.</summary>
+    public RenderTexture2D Target(GameTexture tex)
+    {
+        if (targets.TryGetValue(tex, out var rt)) return rt;
+        rt = Raylib.LoadRenderTexture(tex.width, tex.height);
+        Raylib.SetTextureFilter(rt.Texture, TextureFilter.Bilinear);
+        targets[tex] = rt;
+        return rt;
     }
 
     public unsafe Texture2D Get(GameTexture tex, int frame)
     {
+        // What a camera drew there; never uploaded from the (blank) CPU pixels.
+        if (tex.isRenderTarget) return Target(tex).Texture;
         if (!entries.TryGetValue(tex, out var e))
         {
             e = new Entry();
@@ -75,5 +96,7 @@ internal sealed class GpuTextures : IDisposable
     {
         foreach (var e in entries.Values) Raylib.UnloadTexture(e.Gpu);
         entries.Clear();
+        foreach (var rt in targets.Values) Raylib.UnloadRenderTexture(rt);
+        targets.Clear();
     }
 }

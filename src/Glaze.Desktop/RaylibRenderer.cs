@@ -47,8 +47,23 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         textures.BeginFrame();
         meshes.BeginFrame();
         var cameras = engine.Rendering.Cameras;
-        if (cameras.Count == 0) Raylib.ClearBackground(RlColor.Black);
-        for (var i = 0; i < cameras.Count; i++) DrawCamera(cameras[i], i == 0);
+        // Small views first, so the window's pass can show them.
+        foreach (var cam in cameras)
+        {
+            var target = cam.targetTexture;
+            if (target == null || target.IsDestroyed) continue;
+            Raylib.BeginTextureMode(textures.Target(target));
+            DrawCamera(cam, true);
+            Raylib.EndTextureMode();
+        }
+        var first = true;
+        foreach (var cam in cameras)
+        {
+            if (cam.targetTexture != null) continue;
+            DrawCamera(cam, first);
+            first = false;
+        }
+        if (first) Raylib.ClearBackground(RlColor.Black);
         ui.Draw(frame);
     }
 

@@ -29,8 +29,11 @@ public sealed class Camera : Component
     /// <summary>Cameras draw in increasing depth; later ones draw over earlier ones.</summary>
     public float depth { get; set; }
 
-    public int pixelWidth => Engine.Screen.width;
-    public int pixelHeight => Engine.Screen.height;
+    /// <summary>Draw into this render target instead of the window (a small view shown by the interface).</summary>
+    public Texture2D? targetTexture { get; set; }
+
+    public int pixelWidth => targetTexture?.width ?? Engine.Screen.width;
+    public int pixelHeight => targetTexture?.height ?? Engine.Screen.height;
     public float aspect => pixelWidth / (float)pixelHeight;
 
     /// <summary>World to camera space (camera at the origin looking down -Z).</summary>

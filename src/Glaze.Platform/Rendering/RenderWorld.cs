@@ -66,14 +66,16 @@ public sealed class RenderWorld : EngineSystem
 
     public IReadOnlyList<SpriteRenderer> SpriteRenderers => spriteRenderers;
 
-    /// <summary>The enabled camera tagged "MainCamera", else the first enabled camera, else null.</summary>
+    /// <summary>The enabled camera tagged "MainCamera", else the first enabled camera drawing to the window, else null.</summary>
     public Camera? MainCamera
     {
         get
         {
             foreach (var c in cameras)
                 if (c.gameObject.tag == Camera.MainCameraTag) return c;
-            return cameras.Count > 0 ? cameras[0] : null;
+            foreach (var c in cameras)
+                if (c.targetTexture == null) return c;
+            return null;
         }
     }
 

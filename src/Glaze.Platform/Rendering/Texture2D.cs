@@ -18,6 +18,15 @@ public sealed class Texture2D
         pixels = new Color32[width * height];
     }
 
+    /// <summary>
+    /// A texture a camera draws into (<see cref="Camera.targetTexture"/>): the window host keeps its pixels on
+    /// the graphics card, so the CPU array stays blank and a headless host simply shows nothing there.
+    /// </summary>
+    public static Texture2D RenderTarget(int width, int height, string name = "") =>
+        new(width, height, name) { isRenderTarget = true };
+
+    public bool isRenderTarget { get; private init; }
+
     public string name { get; set; }
     public int width { get; }
     public int height { get; }

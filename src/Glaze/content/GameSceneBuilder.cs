@@ -76,6 +76,8 @@ public static class GameSceneBuilder
         var cam = go.AddComponent<Camera>();
         cam.fieldOfView = 60f;
         cam.backgroundColor = SceneLook.Sky;
+        // The unlock menu's small view has its own camera.
+        cam.cullingMask &= ~(1 << Glaze.Unlocks.UnlockMenuUIDisplay.UnlockViewLayer);
         go.transform.position = InGameOffset;
         go.transform.LookAt(InGameLookAt);
         var control = go.AddComponent<CameraControl>();

@@ -198,7 +198,12 @@ public static class UnlockTemplates
         var glow = UiBuild.Image(e, "Glow", rig.transform, new Vector2(0.5f), Vector2.Zero, new Vector2(680, 680), new Color(1f, 0.9f, 0.5f, 0.35f), PaintingSprites.Star(128, Color32.White));
         glow.raycastTarget = false;
         var stage = UiBuild.Rect(e, "Stage", rig.transform, new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(520, 520));
-        menu.UICameraPosition = stage.transform;
+        menu.itemStage = stage.transform;
+        var view = UiBuild.Rect(e, "View", rig.transform, new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(640, 640)).gameObject.AddComponent<RawImage>();
+        view.raycastTarget = false;
+        view.enabled = false;
+        menu.itemView = view;
+        UnlockCamera(e, menu);
         menu.unlockPositionAnimator = stage.gameObject.AddComponent<Animator>();
         menu.unlockPositionAnimator.controller = StageController();
         var item = UiBuild.Image(e, "Item", stage.transform, new Vector2(0.5f), Vector2.Zero, new Vector2(480, 480), Color.White);
@@ -235,6 +240,30 @@ public static class UnlockTemplates
         menu.continueButtonAnimator = cont.gameObject.AddComponent<Animator>();
         menu.continueButtonAnimator.controller = UnlockAnimators.Popup("UnlockContinue");
         return menu;
+    }
+
+    /// <summary>
+    /// The unlock camera and its stage, far below the zone where nothing else stands: it draws only layer 13
+    /// into a texture with a clear background, which the menu's view shows over its glow.
+    /// </summary>
+    private static void UnlockCamera(Engine e, UnlockMenuUIDisplay menu)
+    {
+        var rig = e.CreateObject("UnlockCameraRig");
+        rig.transform.position = new Vector3(0, -400, 0);
+        var stage = e.CreateObject("UICameraPosition", rig.transform);
+        menu.UICameraPosition = stage.transform;
+        var camObject = e.CreateObject("UICamera", rig.transform);
+        var cam = camObject.AddComponent<Camera>();
+        cam.fieldOfView = 35;
+        cam.cullingMask = 1 << UnlockMenuUIDisplay.UnlockViewLayer;
+        cam.backgroundColor = new Color(0, 0, 0, 0);
+        cam.targetTexture = Texture2D.RenderTarget(512, 512, "unlock view");
+        cam.depth = -10;
+        menu.UICamera = cam;
+        menu.itemView!.texture = cam.targetTexture;
+        // Only while the menu is open does the view cost a pass.
+        camObject.SetActive(false);
+        menu.UICameraObject = camObject;
     }
 
     /// <summary>The item's stage: flag "Active" shows it, trigger "Unlocked" gives it a cheer.</summary>
