@@ -14,6 +14,7 @@ switch (command)
         SoundContent.Generate(assets, Console.Out);
         SettingsArt.Generate(assets, Console.Out);
         new Glaze.Content.Characters.PortraitGenerator(assets, Console.Out).Generate();
+        Glaze.Content.Titles.TitlePictures.Generate(assets, Console.Out);
         return RunCheck(assets);
     case "check":
         return RunCheck(assets);

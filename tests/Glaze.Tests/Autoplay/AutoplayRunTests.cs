@@ -66,10 +66,14 @@ public class AutoplayRunTests
         try
         {
             using var p = Process.Start(psi)!;
-            var stderr = p.StandardError.ReadToEndAsync();
+            var stderr = new System.Text.StringBuilder();
+            p.ErrorDataReceived += (_, e) => { lock (stderr) stderr.AppendLine(e.Data); };
+            p.BeginErrorReadLine();
             var stdout = p.StandardOutput.ReadToEnd();
             Assert.True(p.WaitForExit(TimeSpan.FromMinutes(5)), "the soak run did not end");
-            var report = stdout + stderr.Result;
+            p.WaitForExit();
+            string report;
+            lock (stderr) report = stdout + stderr;
             Assert.True(p.ExitCode == 0, report);
             Assert.Equal(30, stdout.Split('\n').Count(l => l.StartsWith("level ", StringComparison.Ordinal)));
             Assert.Contains("level counter now 31", stdout);

@@ -80,6 +80,32 @@ public sealed class CoinTests
         Assert.Equal(1, flushes);
     }
 
+    /// <summary>A level ends while a sale's coins are still flying: the manager goes first, then its coins.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Coins_destroyed_after_their_manager_still_land_in_the_stored_balance(bool gems)
+    {
+        using var f = new FlowFixture(p => p.SetInt(gems ? GemsKey : MoneyKey, 10));
+        var gm = f.StartGame();
+        f.Engine.Analytics.Initialize();
+        f.Host.Step(3); // the level start's payout check has run
+        if (gems) gm.SpawnCoins(7, Vector3.Zero, ResourceItemType.Reward, "Star", true);
+        else gm.SpawnSaleCoins(7, Vector3.Zero, "Plate");
+        f.Host.Step();
+        Assert.True(gems || f.Engine.Prefs.HasKey(PendingCashPayoutKey));
+
+        f.Engine.Destroy(gm.gameObject);
+        f.Host.Step();
+        foreach (var c in f.Coins.ToList()) f.Engine.Destroy(c.gameObject);
+        f.Host.Step();
+
+        var stored = new PreferenceStore(f.Engine.Prefs.Path, new Log { WriteToStderr = false });
+        Assert.Equal(17, stored.GetInt(gems ? GemsKey : MoneyKey));
+        // Settled: nothing is left to recover (or to report a second time) at the next start.
+        Assert.False(stored.HasKey(PendingCashPayoutKey));
+    }
+
     [Fact]
     public void Less_than_one_reports_and_plays_but_spawns_nothing()
     {

@@ -1,4 +1,5 @@
 using Glaze.Flow;
+using Glaze.Platform;
 using Glaze.Unlocks;
 using Xunit;
 using static Glaze.Unlocks.UnlockableChestObject;
@@ -51,6 +52,8 @@ public class ChestRoomTests
         Assert.Equal(ChestState.Locked, chests[0].state);
         Assert.NotEqual(ChestType.TopPrize, chests[0].type);
         Assert.Equal([ChestState.RewardedOpen, ChestState.RewardedOpen], chests.Skip(1).Select(c => c.state));
+        // A video chest shows no "FREE" any more: neither the badge nor its caption.
+        Assert.All(chests.Skip(1), c => Assert.DoesNotContain(c.freeNoADImage!.gameObject.GetComponentsInChildren<Text>(), t => t.isActiveAndEnabled));
         Assert.True(room.anim!.GetBool(SpecialChestUnlockControl.NoThanksFlag));
         Assert.Equal([(chests[0].type == ChestType.Cash ? "Cash" : "Gems", "Reward")], Payouts(f));
 

@@ -125,6 +125,42 @@ public sealed class ProgressionMenuTests
         Assert.True(f.UnlockMenu.continueButtonAnimator!.GetBool("Active"));
     }
 
+    [Theory]
+    [InlineData("Candy", false)]
+    [InlineData("Walnut", true)]
+    public void A_new_skin_spins_in_the_unlock_camera_s_own_view(string tag, bool bench)
+    {
+        using var f = new UnlockFixture(8);
+        SkinManager.UnlockableObjectDetails item = bench
+            ? f.Skins.allWorkbenches.Single(w => w.tag == tag)
+            : f.Skins.allBrushes.Single(b => b.tag == tag);
+        f.Progression.ActivateSpecialUnlockMenu(item);
+        f.Host.Step();
+        var menu = f.UnlockMenu;
+        var cam = menu.UICamera!;
+
+        Assert.True(cam.isActiveAndEnabled);
+        Assert.True(cam.targetTexture!.isRenderTarget);
+        Assert.Same(cam.targetTexture, menu.itemView!.texture);
+        Assert.True(menu.itemView.enabled);
+        Assert.False(menu.itemImage!.enabled);
+        // The model stands on layer 13, which only the unlock camera draws; the main camera leaves it out.
+        var renderers = menu.UICameraPosition!.gameObject.GetComponentsInChildren<MeshRenderer>();
+        Assert.NotEmpty(renderers);
+        Assert.All(renderers, r => Assert.Equal(UnlockMenuUIDisplay.UnlockViewLayer, r.gameObject.layer));
+        Assert.Equal(renderers.Length, f.Engine.Rendering.GatherDrawList(cam).Count);
+        Assert.NotSame(cam, f.Engine.Rendering.MainCamera);
+        // Three tips for a brush, the bench model for a bench; the item is in front of the camera and turns.
+        if (!bench) Assert.Equal(3, menu.UICameraPosition.GetChild(0).childCount);
+        var seen = cam.WorldToViewportPoint(renderers[0].transform.position);
+        Assert.InRange(seen.X, 0, 1);
+        Assert.InRange(seen.Y, 0, 1);
+        Assert.True(seen.Z > 0);
+        var before = menu.UICameraPosition.localRotation;
+        f.Host.RunSeconds(0.5f);
+        Assert.NotEqual(before, menu.UICameraPosition.localRotation);
+    }
+
     [Fact]
     public void No_thanks_leaves_the_skin_locked_and_brings_the_progression_menu_back()
     {
