@@ -27,6 +27,7 @@ internal sealed class AutoplayReport(Engine engine, int levels, TextWriter outpu
     private HashSet<string> knownKeys = new(engine.Prefs.Keys);
     private long memoryAfterFifth;
     private long memoryAtEnd;
+    private long heapAfterFifth, heapAtEnd;
     private readonly Stopwatch clock = Stopwatch.StartNew();
 
     public bool Finished => completed >= levels || Stuck;
@@ -102,8 +103,16 @@ internal sealed class AutoplayReport(Engine engine, int levels, TextWriter outpu
         levelFlow.Clear();
         screens.Clear();
         Level = level + 1;
-        if (completed == 5) memoryAfterFifth = ResidentBytes();
-        if (completed == levels) memoryAtEnd = ResidentBytes();
+        if (completed == 5)
+        {
+            memoryAfterFifth = ResidentBytes();
+            heapAfterFifth = GC.GetGCMemoryInfo().HeapSizeBytes;
+        }
+        if (completed == levels)
+        {
+            memoryAtEnd = ResidentBytes();
+            heapAtEnd = GC.GetGCMemoryInfo().HeapSizeBytes;
+        }
     }
 
     private static string Signed(long v) => v > 0 ? "+" + v : v.ToString(Invariant);
@@ -111,9 +120,10 @@ internal sealed class AutoplayReport(Engine engine, int levels, TextWriter outpu
     /// <summary>Resident memory after a full collection, so the figure is what is held, not what waits for the collector.</summary>
     private static long ResidentBytes()
     {
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+        // Aggressive also hands the collector's spare pages back, so they do not count as held.
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         GC.WaitForPendingFinalizers();
-        GC.Collect();
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         using var self = Process.GetCurrentProcess();
         self.Refresh();
         return self.WorkingSet64;
@@ -138,7 +148,7 @@ internal sealed class AutoplayReport(Engine engine, int levels, TextWriter outpu
         output.WriteLine($"  money {money} (resource events {Signed(cashEvents)})  gems {gems} (resource events {Signed(gemEvents)})  {(balanced ? "balanced" : "NOT BALANCED")}");
         output.WriteLine($"  log: {errors} errors, {engine.Log.TotalWarnings} warnings");
         if (memoryAfterFifth > 0 && memoryAtEnd > 0)
-            output.WriteLine(string.Create(Invariant, $"  resident memory after level 5: {memoryAfterFifth / 1048576.0:0.0} MB, after the last level: {memoryAtEnd / 1048576.0:0.0} MB ({(memoryAtEnd / (double)memoryAfterFifth - 1) * 100:+0.0;-0.0} %){(memoryOk ? "" : "  OVER 10 %")}"));
+            output.WriteLine(string.Create(Invariant, $"  resident memory after level 5: {memoryAfterFifth / 1048576.0:0.0} MB, after the last level: {memoryAtEnd / 1048576.0:0.0} MB ({(memoryAtEnd / (double)memoryAfterFifth - 1) * 100:+0.0;-0.0} %){(memoryOk ? "" : "  OVER 10 %")}; managed heap {heapAfterFifth / 1048576.0:0.0} MB, then {heapAtEnd / 1048576.0:0.0} MB"));
         if (Stuck) output.WriteLine("  STUCK: see the log");
         output.WriteLine(Passed ? "  PASSED" : "  FAILED");
         output.Flush();

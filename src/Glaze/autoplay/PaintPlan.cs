@@ -61,14 +61,15 @@ public static class PaintPlan
                 if (rings[i] != colour) continue;
                 var top = i;
                 while (i - 1 >= 0 && rings[i - 1] == colour) i--;
-                runs.Add(new Run(colour, (top + 0.5f) / rings.Length, (i + 0.5f) / rings.Length));
+                // A stroke through the middle ends on the very centre, or a dot stays bare there.
+                runs.Add(new Run(colour, (top + 0.5f) / rings.Length, i == 0 ? 0 : (i + 0.5f) / rings.Length));
             }
         }
         return runs;
     }
 
     /// <summary>The whole face in one colour.</summary>
-    public static List<Run> Cover(int swatch) => [new Run(swatch, (Rings - 0.5f) / Rings, 0.5f / Rings)];
+    public static List<Run> Cover(int swatch) => [new Run(swatch, (Rings - 0.5f) / Rings, 0)];
 
     private static int Nearest(Color32 c, IReadOnlyList<Color> swatches)
     {

@@ -53,7 +53,8 @@ public class PaintPlanTests
         // Colour 0: rings 9..14 in one stroke from the rim, then 2..5; each stroke runs outside in.
         Assert.Equal((14.5f / 15, 9.5f / 15), (strokes[0].outer, strokes[0].inner));
         Assert.Equal((5.5f / 15, 2.5f / 15), (strokes[1].outer, strokes[1].inner));
-        Assert.Equal((1.5f / 15, 0.5f / 15), (strokes[2].outer, strokes[2].inner));
+        // The stroke through the middle ends on the centre itself.
+        Assert.Equal((1.5f / 15, 0f), (strokes[2].outer, strokes[2].inner));
         Assert.All(strokes, s => Assert.True(s.outer >= s.inner));
     }
 }
