@@ -14,6 +14,8 @@ public class SpecialUnlockControl : Component, ISpecialUnlockDisplay
     public const string ActiveFlag = "Active";
     public const string HandTag = "Hand";
     public const float ShownShadowDistance = 10f;
+    /// <summary>The render layer of the box's scene; only its own camera draws it.</summary>
+    public const int SceneLayer = 15;
 
     public static SpecialUnlockControl? Instance { get; private set; }
 
@@ -27,6 +29,9 @@ public class SpecialUnlockControl : Component, ISpecialUnlockDisplay
     public Template? boxObject;
     public Transform? animationParentTransform;
     public SpecialUnlockScreenControl? screen;
+    /// <summary>The interface backdrop that shows the scene's camera picture.</summary>
+    public GameObject? stageView;
+    public Camera? sceneCamera;
 
     public Animator? currentlyActivatedUnlockAnimator;
     public UnlockType type;
@@ -74,7 +79,12 @@ public class SpecialUnlockControl : Component, ISpecialUnlockDisplay
         brushUnlockDetails = details;
         var place = CreateBox(presentObject);
         var stand = details.tag == HandTag ? handUnlockObject : brushUnlockObject;
-        if (stand != null && place != null) ShowItem(Instantiate(stand, place), details.sprite);
+        if (stand != null && place != null)
+        {
+            var shown = Instantiate(stand, place);
+            if (!PlaceTips(shown, details)) ShowItem(shown, details.sprite);
+        }
+        OnSceneBuilt();
     }
 
     public void ActivateBenchUnlock(SkinManager.WorkbenchDetails details)
@@ -83,7 +93,19 @@ public class SpecialUnlockControl : Component, ISpecialUnlockDisplay
         type = UnlockType.Workbench;
         benchUnlockDetails = details;
         var place = CreateBox(presentObject);
-        if (benchUnlockObject != null && place != null) ShowItem(Instantiate(benchUnlockObject, place), details.sprite);
+        if (benchUnlockObject != null && place != null)
+        {
+            var stand = Instantiate(benchUnlockObject, place);
+            if (details.workbenchObject != null)
+            {
+                // A small copy of the bench on its plinth.
+                var bench = Instantiate(details.workbenchObject, stand.transform);
+                bench.transform.localPosition = new System.Numerics.Vector3(0, 0.7f, 0);
+                bench.transform.localScale = new System.Numerics.Vector3(0.09f);
+            }
+            else ShowItem(stand, details.sprite);
+        }
+        OnSceneBuilt();
     }
 
     public void ActivateWorldUnlock(Template? go, string tag)
@@ -98,6 +120,35 @@ public class SpecialUnlockControl : Component, ISpecialUnlockDisplay
                 ShowItem(place.gameObject, icon);
         }
         worldUnlockTag = tag;
+        OnSceneBuilt();
+    }
+
+    /// <summary>The brush's three tips stand in the stand's places, small to large; false when there is nowhere to put them.</summary>
+    private bool PlaceTips(GameObject stand, SkinManager.BrushDetails details)
+    {
+        var tips = new[] { details.smallTipBrushGFX, details.MediumTipBrushGFX, details.giantTipBrushGFX };
+        var placed = false;
+        for (var i = 0; i < tips.Length; i++)
+        {
+            var place = stand.transform.Find("Place" + i);
+            if (place == null || tips[i] == null) continue;
+            var tip = Instantiate(tips[i]!, place);
+            tip.transform.localRotation = System.Numerics.Quaternion.Identity;
+            placed = true;
+        }
+        return placed;
+    }
+
+    /// <summary>Everything in the box's scene is on its layer, so only its own camera draws it.</summary>
+    private void OnSceneBuilt()
+    {
+        if (allObjectTransform != null) SetLayer(allObjectTransform, SceneLayer);
+    }
+
+    private static void SetLayer(Transform t, int layer)
+    {
+        t.gameObject.layer = layer;
+        for (var i = 0; i < t.childCount; i++) SetLayer(t.GetChild(i), layer);
     }
 
     private void Activate(bool requireAD, string tag)
@@ -105,6 +156,7 @@ public class SpecialUnlockControl : Component, ISpecialUnlockDisplay
         startingShadowDistance = Engine.Rendering.shadowDistance;
         Engine.Rendering.shadowDistance = ShownShadowDistance;
         allObjectTransform?.gameObject.SetActive(true);
+        stageView?.SetActive(true);
         anim?.SetBool(ActiveFlag, true);
         UIManager.Instance?.preGameUIControl?.gameObject.SetActive(false);
         if (screen == null)
@@ -132,14 +184,14 @@ public class SpecialUnlockControl : Component, ISpecialUnlockDisplay
         return container?.unlockedItemTransform ?? currentBox.transform;
     }
 
-    /// <summary>The item's picture on its stand (a stand without a picture place keeps its own look).</summary>
+    /// <summary>The item's picture on its stand's quad (a stand without a picture place keeps its own look).</summary>
     private static void ShowItem(GameObject stand, Sprite? sprite)
     {
         if (sprite == null) return;
-        var image = stand.transform.Find("Item")?.gameObject.GetComponent<Image>();
-        if (image == null) return;
-        image.sprite = sprite;
-        image.enabled = true;
+        var quad = stand.transform.Find("Item")?.gameObject.GetComponent<MeshRenderer>();
+        if (quad?.material == null) return;
+        quad.material.mainTexture = sprite.texture;
+        quad.enabled = true;
     }
 
     /// <summary>Opens the box and gives its content.</summary>
@@ -187,6 +239,7 @@ public class SpecialUnlockControl : Component, ISpecialUnlockDisplay
     {
         Engine.Rendering.shadowDistance = startingShadowDistance;
         allObjectTransform?.gameObject.SetActive(false);
+        stageView?.SetActive(false);
         if (currentBox != null) Destroy(currentBox);
         currentBox = null;
     }

@@ -93,4 +93,39 @@ public class SpecialUnlockTests
         Assert.Contains(names, n => n.StartsWith(stand));
         Assert.DoesNotContain(names, n => n.StartsWith(stand == "HandStand" ? "BrushStand" : "HandStand"));
     }
+
+    [Fact]
+    public void The_box_stands_in_its_own_small_scene_that_only_its_camera_draws()
+    {
+        using var f = new UnlockFixture(8);
+        var candy = f.Skins.allBrushes.Single(b => b.tag == "Candy");
+        Control.ActivateBrushUnlock(candy);
+        f.Host.Step();
+
+        var cam = Control.sceneCamera!;
+        Assert.True(cam.isActiveAndEnabled);
+        Assert.True(Control.stageView!.activeInHierarchy);
+        Assert.Same(cam.targetTexture, Control.stageView.GetComponentInChildren<Glaze.Platform.RawImage>()!.texture);
+        var renderers = Control.allObjectTransform!.gameObject.GetComponentsInChildren<Glaze.Platform.MeshRenderer>();
+        Assert.All(renderers, r => Assert.Equal(SpecialUnlockControl.SceneLayer, r.gameObject.layer));
+        // The present's content waits inside until it opens: the brush's three tips on their stand.
+        static Glaze.Platform.Transform? Named(Glaze.Platform.Transform t, string prefix)
+        {
+            if (t.gameObject.name.StartsWith(prefix, StringComparison.Ordinal)) return t;
+            for (var i = 0; i < t.childCount; i++)
+                if (Named(t.GetChild(i), prefix) is { } found) return found;
+            return null;
+        }
+        var stand = Named(Control.animationParentTransform!, "BrushStand")!;
+        Assert.All(Enumerable.Range(0, 3), i => Assert.Equal(1, stand.Find("Place" + i)!.childCount));
+        // The box faces its camera.
+        var seen = cam.WorldToViewportPoint(Control.animationParentTransform.position);
+        Assert.InRange(seen.X, 0.3f, 0.7f);
+        Assert.InRange(seen.Y, 0.1f, 0.9f);
+
+        Control.Deactivate();
+        f.Host.Step();
+        Assert.False(Control.allObjectTransform.gameObject.activeSelf);
+        Assert.False(Control.stageView.activeSelf);
+    }
 }

@@ -95,8 +95,10 @@ public static class ChestRoomTemplates
         var offer = UiBuild.Rect(e, "VideoOffer", obj.transform, new Vector2(0.5f, 0f), new Vector2(0.5f), new Vector2(0, -40), new Vector2(240, 80));
         chest.ADParentAnimator = offer.gameObject.AddComponent<Animator>();
         chest.ADParentAnimator.controller = UnlockAnimators.Popup("ChestVideoOffer");
-        var ad = UnlockTemplates.VideoButton(e, offer.transform, "Video", Vector2.Zero, "OPEN", "Chest");
-        ad.transform.localScale = new Vector3(0.42f, 0.42f, 1);
+        // The shrink sits between the two pop-up animations (the offer's and the button's own), which both drive scale.
+        var shrink = UiBuild.Rect(e, "Shrink", offer.transform, new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(560, 170));
+        shrink.transform.localScale = new Vector3(0.42f, 0.42f, 1);
+        var ad = UnlockTemplates.VideoButton(e, shrink.transform, "Video", Vector2.Zero, "OPEN", "Chest");
         // The chest decides what a tap does: its own video button only shows the offer.
         var adTap = ad.GetComponent<Button>()!;
         adTap.onClick -= ad.OnButtonClicked;

@@ -6,8 +6,8 @@ using Glaze.Unlocks;
 namespace Glaze.Content.Unlocks;
 
 /// <summary>
-/// The special unlock on its own canvas: the stage with the box (present or feature box) and the screen over
-/// it with the open, video, no-thanks and leave buttons.
+/// The special unlock: a small 3D scene with the box (present or feature box) seen through its own camera, on
+/// its own canvas with the screen over it (the open, video, no-thanks and leave buttons).
 /// </summary>
 public static class SpecialUnlockTemplates
 {
@@ -27,26 +27,58 @@ public static class SpecialUnlockTemplates
         var root = UiBuild.Canvas(e, "SpecialUnlock", sortingOrder);
         var control = root.AddComponent<SpecialUnlockControl>();
 
+        // The interface side: a dim backdrop and the view of the box's own small 3D scene.
         var stage = UiBuild.Rect(e, "Stage", root.transform, new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(1080, 1920));
         stage.gameObject.AddComponent<Image>().color = new Color(0.16f, 0.12f, 0.2f, 0.92f);
-        var boxParent = UiBuild.Rect(e, "BoxParent", stage.transform, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0, 120), new Vector2(600, 600));
-        control.allObjectTransform = stage.transform;
-        control.animationParentTransform = boxParent.transform;
-        control.anim = stage.gameObject.AddComponent<Animator>();
-        control.anim.controller = Hover();
+        var view = UiBuild.Rect(e, "BoxView", stage.transform, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0, 100), new Vector2(860, 860)).gameObject.AddComponent<RawImage>();
+        view.raycastTarget = false;
+        control.stageView = stage.gameObject;
         stage.gameObject.SetActive(false);
 
+        var scene = Scene3D(e, control);
+        view.texture = control.sceneCamera!.targetTexture;
+
         var presentSprite = Icon(e, UnlockTemplates.RareUse("Present"));
-        control.presentObject = Box("PresentBox", presentSprite, UnlockTemplates.Blue, withItem: false);
-        control.boxObject = Box("FeatureBox", null, UnlockTemplates.Gold, withItem: true);
-        control.brushUnlockObject = Stand("BrushStand", new Color(0.9f, 0.85f, 0.75f));
-        control.handUnlockObject = Stand("HandStand", new Color(0.98f, 0.8f, 0.7f));
-        control.benchUnlockObject = Stand("BenchStand", new Color(0.75f, 0.6f, 0.45f));
+        control.presentObject = Box("PresentBox", UnlockTemplates.Blue, new Color32(250, 205, 80, 255), withItem: false);
+        control.boxObject = Box("FeatureBox", UnlockTemplates.Gold, new Color32(230, 120, 60, 255), withItem: true);
+        control.brushUnlockObject = Stand("BrushStand", new Color(0.9f, 0.85f, 0.75f), places: true);
+        control.handUnlockObject = Stand("HandStand", new Color(0.98f, 0.8f, 0.7f), places: false);
+        control.benchUnlockObject = Stand("BenchStand", new Color(0.75f, 0.6f, 0.45f), places: false);
+        _ = presentSprite;
 
         control.screen = Screen(e, root.transform, control);
         control.screen.gameObject.SetActive(false);
         return root;
     });
+
+    /// <summary>
+    /// The box's scene: far under the zone, drawn only by its own camera (layer 15) into a texture with a clear
+    /// background, so it shows above the dim backdrop. The box floats while it waits ("Active").
+    /// </summary>
+    private static GameObject Scene3D(Engine e, SpecialUnlockControl control)
+    {
+        var scene = e.CreateObject("SpecialUnlockScene");
+        scene.transform.position = new Vector3(0, -600, 0);
+        var boxParent = e.CreateObject("BoxParent", scene.transform);
+        // Turned a little, so the box reads as a box and not as a square.
+        boxParent.transform.localRotation = MathX.Euler(0, -22, 0);
+        var camObject = e.CreateObject("SpecialUnlockCamera", scene.transform);
+        var cam = camObject.AddComponent<Camera>();
+        cam.fieldOfView = 38;
+        cam.cullingMask = 1 << SpecialUnlockControl.SceneLayer;
+        cam.backgroundColor = new Color(0, 0, 0, 0);
+        cam.targetTexture = Texture2D.RenderTarget(640, 640, "special unlock view");
+        cam.depth = -10;
+        camObject.transform.localPosition = new Vector3(0, 4.6f, -10.5f);
+        camObject.transform.LookAt(scene.transform.position + new Vector3(0, 1.3f, 0));
+        control.sceneCamera = cam;
+        control.allObjectTransform = scene.transform;
+        control.animationParentTransform = boxParent.transform;
+        control.anim = scene.AddComponent<Animator>();
+        control.anim.controller = Hover();
+        scene.SetActive(false);
+        return scene;
+    }
 
     private static SpecialUnlockScreenControl Screen(Engine e, Transform parent, SpecialUnlockControl control)
     {
@@ -84,61 +116,88 @@ public static class SpecialUnlockTemplates
     }
 
     /// <summary>
-    /// A closed box: flag "Active" lifts the lid, shows the content, plays the opening sound and throws the
-    /// confetti (the two animation events).
+    /// A closed box (a body, a lid and a band round both): flag "Active" lifts the lid away, raises the content,
+    /// plays the opening sound and throws the confetti (the two animation events).
     /// </summary>
-    public static Template Box(string name, Sprite? sprite, Color32 color, bool withItem) => new(name, e =>
+    public static Template Box(string name, Color32 color, Color32 band, bool withItem) => new(name, e =>
     {
         var root = e.CreateObject(name);
-        root.AddComponent<RectTransform>().sizeDelta = new Vector2(600, 600);
         var container = root.AddComponent<SpecialUnlockObjectContainer>();
         var confetti = root.AddComponent<SpecialUnlock2AnimationCallback>();
+        var body = new Material(name + " body") { color = color };
+        var ribbon = new Material(name + " band") { color = band };
 
-        var content = UiBuild.Rect(e, "Content", root.transform, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0, 40), new Vector2(440, 440));
+        var content = e.CreateObject("Content", root.transform);
+        content.transform.localPosition = new Vector3(0, 0.6f, 0);
         container.unlockedItemTransform = content.transform;
-        if (withItem) ItemImage(e, content.transform);
+        if (withItem) ItemQuad(e, content.transform);
 
-        var body = UiBuild.Image(e, "Lid", root.transform, new Vector2(0.5f), Vector2.Zero, new Vector2(480, 480), sprite != null ? Color.White : (Color)color, sprite ?? UiBuild.RoundedSprite());
-        body.preserveAspect = true;
-        body.raycastTarget = false;
-        if (sprite == null) UiBuild.Label(e, "Mark", body.transform, "?", 220, Color.White);
+        Part(e, root.transform, "Body", MeshBuilder.Box(2.6f, 2.2f, 2.6f), body, new Vector3(0, 1.1f, 0));
+        Part(e, root.transform, "BandFront", MeshBuilder.Box(0.5f, 2.22f, 2.64f), ribbon, new Vector3(0, 1.1f, 0));
+        var lid = e.CreateObject("Lid", root.transform);
+        lid.transform.localPosition = new Vector3(0, 2.45f, 0);
+        Part(e, lid.transform, "Top", MeshBuilder.Box(2.9f, 0.55f, 2.9f), body, Vector3.Zero);
+        Part(e, lid.transform, "Band", MeshBuilder.Box(0.55f, 0.57f, 2.94f), ribbon, Vector3.Zero);
+        Part(e, lid.transform, "Bow", MeshBuilder.Sphere(0.45f), ribbon, new Vector3(0, 0.45f, 0));
 
-        var bits = new List<GameObject>();
-        var colors = new[] { UnlockTemplates.Gold, UnlockTemplates.Green, UnlockTemplates.Blue, new Color32(240, 90, 120, 255) };
-        for (var i = 0; i < 8; i++)
-        {
-            var a = i * MathF.PI / 4;
-            var bit = UiBuild.Image(e, "Confetti" + i, root.transform, new Vector2(0.5f), new Vector2(MathF.Cos(a), MathF.Sin(a)) * 320, new Vector2(70, 70), (Color)colors[i % colors.Length], PaintingSprites.Star(64, Color32.White));
-            bit.raycastTarget = false;
-            bit.gameObject.SetActive(false);
-            bits.Add(bit.gameObject);
-        }
-        confetti.allConfetti = bits.ToArray();
+        var burst = e.CreateObject("Confetti", root.transform);
+        burst.transform.localPosition = new Vector3(0, 2.4f, 0);
+        var p = burst.AddComponent<ParticleSystem>();
+        p.main.loop = false;
+        p.main.duration = 1.5f;
+        p.main.startLifetime = new MinMaxFloat(1.0f, 1.6f);
+        p.main.startSpeed = new MinMaxFloat(4f, 7f);
+        p.main.startSize = new MinMaxFloat(0.1f, 0.2f);
+        p.main.gravityModifier = 0.6f;
+        p.main.startColor = new Color(1f, 0.5f, 0.6f);
+        p.colorOverLifetime.enabled = true;
+        p.colorOverLifetime.color = new ColorGradient((0f, new Color(1f, 0.9f, 0.3f)), (0.5f, new Color(0.4f, 0.8f, 1f)), (1f, new Color(1f, 0.5f, 0.8f, 0f)));
+        p.emission.rateOverTime = 0;
+        p.emission.AddBurst(0, 90);
+        p.shape.shapeType = ParticleShapeType.Cone;
+        p.shape.angle = 35f;
+        burst.SetActive(false);
+        confetti.allConfetti = [burst];
 
         var anim = root.AddComponent<Animator>();
         anim.controller = BoxController(name);
         return root;
     });
 
-    /// <summary>A display stand with the item's picture ("Item").</summary>
-    public static Template Stand(string name, Color color) => new(name, e =>
+    /// <summary>A round plinth for the item: places "Place0".."Place2" for a brush's three tips, or the item's picture ("Item").</summary>
+    public static Template Stand(string name, Color color, bool places) => new(name, e =>
     {
         var root = e.CreateObject(name);
-        var rt = root.AddComponent<RectTransform>();
-        rt.sizeDelta = new Vector2(440, 440);
-        var plinth = UiBuild.Image(e, "Plinth", root.transform, new Vector2(0.5f), new Vector2(0, -180), new Vector2(380, 70), color, UiBuild.RoundedSprite());
-        plinth.type = Image.Type.Sliced;
-        plinth.raycastTarget = false;
-        ItemImage(e, root.transform);
+        Part(e, root.transform, "Plinth", MeshBuilder.Cylinder(1.3f, 0.3f), new Material(name) { color = color }, new Vector3(0, 0.15f, 0));
+        if (places)
+        {
+            for (var i = 0; i < 3; i++)
+            {
+                var place = e.CreateObject("Place" + i, root.transform);
+                place.transform.localPosition = new Vector3((i - 1) * 0.8f, 0.3f, 0);
+            }
+        }
+        ItemQuad(e, root.transform);
         return root;
     });
 
-    private static void ItemImage(Engine e, Transform parent)
+    /// <summary>A picture standing on a quad, shown when something without a model is given a sprite.</summary>
+    private static void ItemQuad(Engine e, Transform parent)
     {
-        var item = UiBuild.Image(e, "Item", parent, new Vector2(0.5f), new Vector2(0, 20), new Vector2(360, 360), Color.White);
-        item.preserveAspect = true;
-        item.raycastTarget = false;
+        var item = Part(e, parent, "Item", MeshBuilder.Quad(2.2f, 2.2f), new Material("Item") { renderQueue = RenderQueue.Transparent }, new Vector3(0, 1.4f, 0));
+        // The quad faces the camera, which looks along +z.
+        item.transform.localRotation = MathX.Euler(0, 180, 0);
         item.enabled = false;
+    }
+
+    private static MeshRenderer Part(Engine e, Transform parent, string name, Mesh mesh, Material material, Vector3 at)
+    {
+        var obj = e.CreateObject(name, parent);
+        obj.transform.localPosition = at;
+        var r = obj.AddComponent<MeshRenderer>();
+        r.mesh = mesh;
+        r.sharedMaterial = material;
+        return r;
     }
 
     private static AnimatorController BoxController(string name)
@@ -146,13 +205,14 @@ public static class SpecialUnlockTemplates
         var c = new AnimatorController(name);
         c.AddBool("Active");
         var closed = c.AddState("Closed", new AnimationClip(name + "Closed").SetActive("Content", (0f, false)).SetActive("Lid", (0f, true)));
-        var bounce = new AnimationCurve(new Keyframe(0, 1), new Keyframe(0.15f, 1.2f), new Keyframe(0.5f, 1));
-        var lift = AnimationCurve.EaseInOut(0, 0, 0.3f, 600);
+        var bounce = new AnimationCurve(new Keyframe(0, 1), new Keyframe(0.15f, 1.15f), new Keyframe(0.5f, 1));
         var open = new AnimationClip(name + "Open")
-            .SetCurves("", AnimationBindings.LocalScale, bounce, bounce, AnimationCurve.Constant(0, 0.5f, 1))
-            .SetCurve("Lid", "localPosition.y", lift)
-            .SetActive("Lid", (0f, true), (0.3f, false))
-            .SetActive("Content", (0f, false), (0.15f, true))
+            .SetCurves("", AnimationBindings.LocalScale, bounce, bounce, bounce)
+            .SetCurve("Lid", "localPosition.y", AnimationCurve.EaseInOut(0, 2.45f, 0.35f, 6f))
+            .SetCurve("Lid", "localEulerAngles.z", AnimationCurve.EaseInOut(0, 0, 0.35f, 40f))
+            .SetActive("Lid", (0f, true), (0.35f, false))
+            .SetCurve("Content", "localPosition.y", AnimationCurve.EaseInOut(0.1f, 0.6f, 0.5f, 2.3f))
+            .SetActive("Content", (0f, false), (0.1f, true))
             .AddEvent(0.05f, nameof(SpecialUnlockObjectContainer.OnBoxOpen))
             .AddEvent(0.2f, nameof(SpecialUnlock2AnimationCallback.ActivateAllConfetti));
         var opened = c.AddState("Open", open);
@@ -165,8 +225,8 @@ public static class SpecialUnlockTemplates
     {
         var c = new AnimatorController("SpecialStage");
         c.AddBool("Active");
-        var still = c.AddState("Still", new AnimationClip("StageStill").SetCurve("BoxParent", "localPosition.y", AnimationCurve.Constant(0, 0.1f, 120)));
-        var bob = new AnimationCurve(new Keyframe(0, 120), new Keyframe(0.8f, 150), new Keyframe(1.6f, 120));
+        var still = c.AddState("Still", new AnimationClip("StageStill").SetCurve("BoxParent", "localPosition.y", AnimationCurve.Constant(0, 0.1f, 0)));
+        var bob = new AnimationCurve(new Keyframe(0, 0), new Keyframe(0.8f, 0.25f), new Keyframe(1.6f, 0));
         var hover = c.AddState("Hover", new AnimationClip("StageHover", loop: true).SetCurve("BoxParent", "localPosition.y", bob));
         still.AddTransition(hover).If("Active");
         hover.AddTransition(still).IfNot("Active");
