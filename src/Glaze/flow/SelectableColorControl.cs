@@ -102,6 +102,8 @@ public sealed class SelectableColorControl : Component
         Engine.Haptics.Play(HapticType.Selection);
         AudioManager.Instance?.PlayAudio("Selection", AudioManager.AudioType.SFX);
         Prefs.SetString(LastSelectedKey, tag);
+        // A choice the player made is kept even if the game ends before the next save.
+        Prefs.Save();
         OnColorSelected();
     }
 

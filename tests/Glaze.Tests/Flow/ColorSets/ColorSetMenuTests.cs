@@ -103,6 +103,8 @@ public sealed class ColorSetMenuTests
 
         Assert.Equal((Unlocked, Gem, Selected), (f.StateOf("Basic"), f.StateOf("Ocean"), f.StateOf("Candy")));
         Assert.Equal("Candy", f.Engine.Prefs.GetString("LastSelectedUnlockColor"));
+        // On disk at once: the choice survives a game that is closed in the middle of the plate.
+        Assert.Equal("Candy", new PreferenceStore(f.Engine.Prefs.Path, new Log { WriteToStderr = false }).GetString("LastSelectedUnlockColor"));
 
         var next = f.Engine.Instantiate(Glaze.Content.Flow.ColorSetTemplates.Menu(f.Engine, ColorSetFixture.Sets()), f.Flow.UI.transform)
             .GetComponent<SelectableColorMenuControl>()!;
