@@ -341,7 +341,8 @@ public static class PaintingTemplates
         return obj;
     }
 
-    private static GameObject Confetti(Engine e, Transform parent, Vector3 at)
+    /// <summary>A one-shot burst of confetti (inactive until switched on).</summary>
+    public static GameObject Confetti(Engine e, Transform parent, Vector3 at, int count = 80, float coneAngle = 25f, MinMaxFloat? speed = null)
     {
         var obj = e.CreateObject("Confetti", parent);
         obj.transform.localPosition = at;
@@ -349,16 +350,16 @@ public static class PaintingTemplates
         p.main.loop = false;
         p.main.duration = 1.5f;
         p.main.startLifetime = new MinMaxFloat(1.2f, 2f);
-        p.main.startSpeed = new MinMaxFloat(6f, 10f);
+        p.main.startSpeed = speed ?? new MinMaxFloat(6f, 10f);
         p.main.startSize = new MinMaxFloat(0.08f, 0.16f);
         p.main.gravityModifier = 0.5f;
         p.main.startColor = new Color(1f, 0.45f, 0.6f);
         p.colorOverLifetime.enabled = true;
         p.colorOverLifetime.color = new ColorGradient((0f, new Color(1f, 0.9f, 0.3f)), (0.5f, new Color(0.4f, 0.8f, 1f)), (1f, new Color(1f, 0.5f, 0.8f, 0f)));
         p.emission.rateOverTime = 0;
-        p.emission.AddBurst(0, 80);
+        p.emission.AddBurst(0, count);
         p.shape.shapeType = ParticleShapeType.Cone;
-        p.shape.angle = 25f;
+        p.shape.angle = coneAngle;
         obj.SetActive(false);
         return obj;
     }

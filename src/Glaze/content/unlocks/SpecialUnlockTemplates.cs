@@ -62,13 +62,8 @@ public static class SpecialUnlockTemplates
         var boxParent = e.CreateObject("BoxParent", scene.transform);
         // Turned a little, so the box reads as a box and not as a square.
         boxParent.transform.localRotation = MathX.Euler(0, -22, 0);
-        var camObject = e.CreateObject("SpecialUnlockCamera", scene.transform);
-        var cam = camObject.AddComponent<Camera>();
-        cam.fieldOfView = 38;
-        cam.cullingMask = 1 << SpecialUnlockControl.SceneLayer;
-        cam.backgroundColor = new Color(0, 0, 0, 0);
-        cam.targetTexture = Texture2D.RenderTarget(640, 640, "special unlock view");
-        cam.depth = -10;
+        var cam = UnlockTemplates.ViewCamera(e, scene.transform, "SpecialUnlockCamera", SpecialUnlockControl.SceneLayer, 640, 38);
+        var camObject = cam.gameObject;
         camObject.transform.localPosition = new Vector3(0, 4.6f, -10.5f);
         camObject.transform.LookAt(scene.transform.position + new Vector3(0, 1.3f, 0));
         control.sceneCamera = cam;
@@ -140,23 +135,7 @@ public static class SpecialUnlockTemplates
         Part(e, lid.transform, "Band", MeshBuilder.Box(0.55f, 0.57f, 2.94f), ribbon, Vector3.Zero);
         Part(e, lid.transform, "Bow", MeshBuilder.Sphere(0.45f), ribbon, new Vector3(0, 0.45f, 0));
 
-        var burst = e.CreateObject("Confetti", root.transform);
-        burst.transform.localPosition = new Vector3(0, 2.4f, 0);
-        var p = burst.AddComponent<ParticleSystem>();
-        p.main.loop = false;
-        p.main.duration = 1.5f;
-        p.main.startLifetime = new MinMaxFloat(1.0f, 1.6f);
-        p.main.startSpeed = new MinMaxFloat(4f, 7f);
-        p.main.startSize = new MinMaxFloat(0.1f, 0.2f);
-        p.main.gravityModifier = 0.6f;
-        p.main.startColor = new Color(1f, 0.5f, 0.6f);
-        p.colorOverLifetime.enabled = true;
-        p.colorOverLifetime.color = new ColorGradient((0f, new Color(1f, 0.9f, 0.3f)), (0.5f, new Color(0.4f, 0.8f, 1f)), (1f, new Color(1f, 0.5f, 0.8f, 0f)));
-        p.emission.rateOverTime = 0;
-        p.emission.AddBurst(0, 90);
-        p.shape.shapeType = ParticleShapeType.Cone;
-        p.shape.angle = 35f;
-        burst.SetActive(false);
+        var burst = PaintingTemplates.Confetti(e, root.transform, new Vector3(0, 2.4f, 0), 90, 35f, new MinMaxFloat(4f, 7f));
         confetti.allConfetti = [burst];
 
         var anim = root.AddComponent<Animator>();

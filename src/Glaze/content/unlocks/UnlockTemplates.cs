@@ -252,18 +252,28 @@ public static class UnlockTemplates
         rig.transform.position = new Vector3(0, -400, 0);
         var stage = e.CreateObject("UICameraPosition", rig.transform);
         menu.UICameraPosition = stage.transform;
-        var camObject = e.CreateObject("UICamera", rig.transform);
-        var cam = camObject.AddComponent<Camera>();
-        cam.fieldOfView = 35;
-        cam.cullingMask = 1 << UnlockMenuUIDisplay.UnlockViewLayer;
-        cam.backgroundColor = new Color(0, 0, 0, 0);
-        cam.targetTexture = Texture2D.RenderTarget(512, 512, "unlock view");
-        cam.depth = -10;
+        var cam = ViewCamera(e, rig.transform, "UICamera", UnlockMenuUIDisplay.UnlockViewLayer, 512, 35);
+        var camObject = cam.gameObject;
         menu.UICamera = cam;
         menu.itemView!.texture = cam.targetTexture;
         // Only while the menu is open does the view cost a pass.
         camObject.SetActive(false);
         menu.UICameraObject = camObject;
+    }
+
+    /// <summary>
+    /// A camera for a small view the interface shows: it draws one render layer into a square texture with a
+    /// clear background, before the window's own pass.
+    /// </summary>
+    public static Camera ViewCamera(Engine e, Transform parent, string name, int layer, int pixels, float fieldOfView)
+    {
+        var cam = e.CreateObject(name, parent).AddComponent<Camera>();
+        cam.fieldOfView = fieldOfView;
+        cam.cullingMask = 1 << layer;
+        cam.backgroundColor = new Color(0, 0, 0, 0);
+        cam.targetTexture = Texture2D.RenderTarget(pixels, pixels, name + " view");
+        cam.depth = -10;
+        return cam;
     }
 
     /// <summary>The item's stage: flag "Active" shows it, trigger "Unlocked" gives it a cheer.</summary>
