@@ -94,12 +94,15 @@ public sealed partial class Autoplayer
         Photograph($"painted{passes}");
     }
 
-    /// <summary>Press beyond the rim, hold until the brush is down, then walk inwards while the plate turns.</summary>
+    /// <summary>
+    /// Press where the brush will come down at the stroke's outer ring, hold until it is down, then walk it
+    /// inwards while the plate turns. The finger is steered by where the brush is seen to be, as a person
+    /// corrects their hand: the brush does not follow the finger one to one.
+    /// </summary>
     private IEnumerable<InputSnapshot> Stroke(PaintPlan.Run run)
     {
         var from = FingerFor(run.outer);
-        var to = FingerFor(run.inner);
-        if (from == null || to == null)
+        if (from == null)
         {
             engine.Log.Warning($"Autoplayer: the plate is not where a stroke can reach ({run.outer:0.00} to {run.inner:0.00}).");
             yield break;
@@ -108,10 +111,36 @@ public sealed partial class Autoplayer
         yield return At(from.Value, true);
         foreach (var s in HoldFor(LowerSeconds)) yield return s;
         var rings = MathF.Round((run.outer - run.inner) * PaintPlan.Rings) + 1;
-        foreach (var s in Glide(to.Value, rings * SecondsPerRing, true)) yield return s;
-        foreach (var s in HoldFor(SecondsPerRing * 0.6f)) yield return s;
+        var duration = rings * SecondsPerRing;
+        var start = Now;
+        while (Now - start < duration + SecondsPerRing * 0.8f)
+        {
+            var k = Math.Clamp((Now - start) / duration, 0, 1);
+            yield return At(Steer(run.outer + (run.inner - run.outer) * k), true);
+        }
         yield return At(pointer, false);
         foreach (var s in Wait(0.3f)) yield return s;
+    }
+
+    // How much of the seen error the finger makes up each frame, and how far it may move at once.
+    private const float SteerGain = 0.3f;
+    private const float MaxSteerPixels = 14f;
+
+    /// <summary>The finger moved so the brush closes on the point of the face at this fraction of its radius.</summary>
+    private Vector2 Steer(float fraction)
+    {
+        var brush = engine.FindObjectsOfType<PaintBrushControl>().FirstOrDefault(b => b.isActiveAndEnabled);
+        var plate = engine.FindObjectOfType<PlateControl>();
+        if (brush == null || plate == null) return pointer;
+        var centre = plate.transform.position;
+        var at = brush.transform.position;
+        var goal = new Vector3(centre.X + fraction * FaceRadius, at.Y, centre.Z);
+        var here = eyes.OnScreen(at);
+        var there = eyes.OnScreen(goal);
+        if (here == null || there == null) return pointer;
+        var step = (there.Value - here.Value) * SteerGain;
+        if (step.Length() > MaxSteerPixels) step = Vector2.Normalize(step) * MaxSteerPixels;
+        return pointer + step;
     }
 
     private IEnumerable<InputSnapshot> WaitForStillCamera()

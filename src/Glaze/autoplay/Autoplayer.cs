@@ -45,6 +45,9 @@ public sealed partial class Autoplayer : IInputDriver
         hands = Play().GetEnumerator();
     }
 
+    /// <summary>Told where the finger is each frame (the window draws it).</summary>
+    public Action<Vector2, bool>? FingerMoved { get; set; }
+
     public InputSnapshot Next(InputSnapshot fromDevice)
     {
         if (report.Poll()) lastProgress = Now;
@@ -60,6 +63,7 @@ public sealed partial class Autoplayer : IInputDriver
             report.MarkStuck();
         }
         hands.MoveNext();
+        FingerMoved?.Invoke(hands.Current.Pointer, hands.Current.Primary);
         // Keys still come from the keyboard, so F11/F12 work while it plays.
         return hands.Current with { Keys = fromDevice.Keys };
     }

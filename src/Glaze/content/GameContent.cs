@@ -25,7 +25,12 @@ public static class GameContent
             return false;
         }
         if (options.Autoplay > 0)
-            engine.Input.Driver = new Autoplay.Autoplayer(engine, new Autoplay.AutoplayOptions(options.Autoplay, engine.Options.Seed ?? 1, options.AutoplayShots), autoplayOutput ?? Console.Out);
+        {
+            var player = new Autoplay.Autoplayer(engine, new Autoplay.AutoplayOptions(options.Autoplay, engine.Options.Seed ?? 1, options.AutoplayShots), autoplayOutput ?? Console.Out);
+            // Only a window shows the finger.
+            if (engine.App.CanCaptureScreen) player.FingerMoved = AutoplayFinger.Create(engine);
+            engine.Input.Driver = player;
+        }
         engine.Scenes.SetBuildList(BuildList(engine, options));
         engine.Scenes.LoadScene(LoaderScene);
         return true;
