@@ -61,8 +61,10 @@ public static class PaintPlan
                 if (rings[i] != colour) continue;
                 var top = i;
                 while (i - 1 >= 0 && rings[i - 1] == colour) i--;
-                // A stroke through the middle ends on the very centre, or a dot stays bare there.
-                runs.Add(new Run(colour, (top + 0.5f) / rings.Length, i == 0 ? 0 : (i + 0.5f) / rings.Length));
+                // Each stroke reaches the edges of its rings, so no bare line stays between two strokes (the
+                // later one paints over the seam); one through the middle ends on the very centre.
+                var n = (float)rings.Length;
+                runs.Add(new Run(colour, MathF.Min((top + 1) / n, (n - 0.5f) / n), i / n));
             }
         }
         return runs;

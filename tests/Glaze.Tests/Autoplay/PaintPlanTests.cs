@@ -50,11 +50,12 @@ public class PaintPlanTests
         int[] rings = [1, 1, 0, 0, 0, 0, -1, 2, 2, 0, 0, 0, 0, 0, 0];
         var strokes = PaintPlan.Strokes(rings);
         Assert.Equal([0, 0, 1, 2], strokes.Select(s => s.swatch));
-        // Colour 0: rings 9..14 in one stroke from the rim, then 2..5; each stroke runs outside in.
-        Assert.Equal((14.5f / 15, 9.5f / 15), (strokes[0].outer, strokes[0].inner));
-        Assert.Equal((5.5f / 15, 2.5f / 15), (strokes[1].outer, strokes[1].inner));
+        // Colour 0: rings 9..14 in one stroke from the rim (kept half a ring inside it), then 2..5; each stroke
+        // runs outside in over the whole width of its rings.
+        Assert.Equal((14.5f / 15, 9f / 15), (strokes[0].outer, strokes[0].inner));
+        Assert.Equal((6f / 15, 2f / 15), (strokes[1].outer, strokes[1].inner));
         // The stroke through the middle ends on the centre itself.
-        Assert.Equal((1.5f / 15, 0f), (strokes[2].outer, strokes[2].inner));
+        Assert.Equal((2f / 15, 0f), (strokes[2].outer, strokes[2].inner));
         Assert.All(strokes, s => Assert.True(s.outer >= s.inner));
     }
 }
