@@ -86,7 +86,8 @@ public sealed partial class GameManager
             var left = prefs.GetInt(key, 0);
             if (left > 0) prefs.SetInt(key, left - 1);
         }
-        if (levelChosen != null)
+        // A free-paint plate's level has no name: listing it would only leave an empty entry behind.
+        if (levelChosen != null && levelChosen.level.name.Length > 0)
         {
             var played = prefs.GetString(PlayedLevelsKey, "");
             prefs.SetString(PlayedLevelsKey, played == "" ? levelChosen.level.name : played + "," + levelChosen.level.name);

@@ -153,7 +153,8 @@ public sealed class GameManagerTests
     {
         using var f = new FlowFixture();
         var gm = f.StartGame();
-        foreach (var name in new[] { "A", "B", "A" })
+        // The empty level of a free-paint plate is no level that could be offered again: it is not listed.
+        foreach (var name in new[] { "A", "", "B", "A" })
         {
             gm.levelChosen = new LevelInformation(FlowFixture.NewLevel(name), LevelInformation.SpecialType.None);
             gm.ApplyLevelProgression();
