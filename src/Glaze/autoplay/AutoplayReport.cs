@@ -24,6 +24,7 @@ internal sealed class AutoplayReport(Engine engine, int levels, TextWriter outpu
     private readonly Dictionary<string, long> levelFlow = new();
     private readonly Dictionary<string, long> totalFlow = new();
     private readonly List<string> screens = new();
+    private readonly List<string> videos = new();
     private HashSet<string> knownKeys = new(engine.Prefs.Keys);
     private long memoryAfterFifth;
     private long memoryAtEnd;
@@ -70,6 +71,9 @@ internal sealed class AutoplayReport(Engine engine, int levels, TextWriter outpu
             case "design" when e.Id.StartsWith("PercentEvaluation_", StringComparison.Ordinal):
                 accuracy = e.Value;
                 break;
+            case "ad" when Field(e, "action") == nameof(AdAction.RewardReceived):
+                videos.Add(e.Id);
+                break;
             case "progression" when Field(e, "status") == nameof(ProgressionStatus.Complete):
                 LevelDone(int.Parse(e.Id, Invariant));
                 break;
@@ -92,7 +96,7 @@ internal sealed class AutoplayReport(Engine engine, int levels, TextWriter outpu
         var score = screens.Contains("colour-sets") ? "free paint" : accuracy is float a ? $"{a * 100,5:0.0} %" : "   -   ";
         var line = string.Create(Invariant,
             $"level {level,2}  accuracy {score,-10}  cash {Signed(levelFlow.GetValueOrDefault("Cash")),6}  gems {Signed(levelFlow.GetValueOrDefault("Gems")),5}" +
-            $"  screens [{string.Join(", ", screens)}]  unlocked [{string.Join(", ", unlocked)}]");
+            $"  screens [{string.Join(", ", screens)}]  videos [{string.Join(", ", videos)}]  unlocked [{string.Join(", ", unlocked)}]");
         var money = engine.Prefs.GetInt(GameManager.MoneyKey, 0) + engine.Prefs.GetInt(GameManager.PendingCashPayoutKey, 0);
         if (money != totalFlow.GetValueOrDefault("Cash") || engine.Prefs.GetInt(GameManager.GemsKey, 0) != totalFlow.GetValueOrDefault("Gems"))
             line += $"  (balance so far: money {money} against events {totalFlow.GetValueOrDefault("Cash")}, gems {engine.Prefs.GetInt(GameManager.GemsKey, 0)} against {totalFlow.GetValueOrDefault("Gems")})";
@@ -102,6 +106,7 @@ internal sealed class AutoplayReport(Engine engine, int levels, TextWriter outpu
         accuracy = null;
         levelFlow.Clear();
         screens.Clear();
+        videos.Clear();
         Level = level + 1;
         if (completed == 5)
         {
