@@ -70,7 +70,7 @@ public sealed partial class Engine : IDisposable
         if (steps == 8) fixedAccumulator = 0;
 
         foreach (var s in systems) s.AfterInput();
-        MainThread.Drain(Log);
+        MainThread.Drain(Log, Time.unscaledTime);
 
         RunStage(Stage.Update);
         Routines.ResumeFrame();

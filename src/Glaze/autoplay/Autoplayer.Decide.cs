@@ -24,14 +24,27 @@ public sealed partial class Autoplayer
     private readonly Dictionary<Platform.GameObject, bool> videoChoices = new();
     private readonly HashSet<Platform.GameObject> askedForNextOffer = new();
     private int colourMenuTaps;
+    private bool watchingVideo;
+
+    private IEnumerable<Platform.InputSnapshot> AfterVideo() => Wait(1f);
 
     private IEnumerable<Platform.InputSnapshot>? Decide()
     {
         // Offers of a level that is gone are forgotten with it (holding them would keep its whole scene).
         foreach (var gone in videoChoices.Keys.Where(o => o.IsDestroyed).ToList()) videoChoices.Remove(gone);
         askedForNextOffer.RemoveWhere(o => o.IsDestroyed);
-        // A video is playing: sit it out for the reward.
-        if (eyes.IsShowing<VideoBreakScreen>()) return null;
+        // A video is playing: sit it out for the reward, then give the reward a moment to arrive (it comes
+        // back from the video client's own thread).
+        if (eyes.IsShowing<VideoBreakScreen>())
+        {
+            watchingVideo = true;
+            return null;
+        }
+        if (watchingVideo)
+        {
+            watchingVideo = false;
+            return AfterVideo();
+        }
 
         if (eyes.Tappables.FirstOrDefault(t => t.isOn == false) is { } toggle) return Tap(toggle);
 

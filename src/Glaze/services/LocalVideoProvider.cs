@@ -13,13 +13,14 @@ public sealed class LocalVideoProvider : IRewardedVideoClient
     private readonly Func<TimeSpan, Task> wait;
 
     /// <param name="breakScreen">The break's template; it must carry a <see cref="VideoBreakScreen"/>.</param>
-    /// <param name="wait">How a worker waits out the load delay (real time by default).</param>
+    /// <param name="wait">How a worker waits out the load delay (the game's unscaled clock by default).</param>
     public LocalVideoProvider(Engine engine, RewardedVideoSettings settings, Template? breakScreen, Func<TimeSpan, Task>? wait = null)
     {
         this.engine = engine;
         Settings = settings;
         BreakScreen = breakScreen;
-        this.wait = wait ?? (d => Task.Delay(d));
+        // On the game's clock: real time in a window, and the same in game terms in a fast headless run.
+        this.wait = wait ?? engine.MainThread.Delay;
     }
 
     public RewardedVideoSettings Settings { get; }

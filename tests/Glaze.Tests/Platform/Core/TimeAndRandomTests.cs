@@ -65,4 +65,20 @@ public class TimeAndRandomTests
         Assert.Equal(Enumerable.Range(0, 100), seen);
         Assert.All(threads, id => Assert.Equal(Environment.CurrentManagedThreadId, id));
     }
+
+    [Fact]
+    public void A_game_clock_delay_ends_after_that_much_game_time_however_fast_the_frames_run()
+    {
+        // Ten seconds of frames take a few milliseconds here: only game time counts.
+        using var host = new HeadlessHost(frameSeconds: 0.1f);
+        host.Step();
+        Task? delay = null;
+        var worker = new Thread(() => delay = host.Engine.MainThread.Delay(TimeSpan.FromSeconds(2)));
+        worker.Start();
+        worker.Join();
+        host.RunSeconds(1.5f);
+        Assert.False(delay!.IsCompleted);
+        host.RunSeconds(0.6f);
+        Assert.True(SpinWait.SpinUntil(() => delay.IsCompleted, 5000));
+    }
 }
