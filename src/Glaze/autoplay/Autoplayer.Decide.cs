@@ -25,6 +25,8 @@ public sealed partial class Autoplayer
     private readonly HashSet<Platform.GameObject> askedForNextOffer = new();
     private int colourMenuTaps;
     private bool watchingVideo;
+    private float? videoWaitSince;
+    private const float VideoPatienceSeconds = 3f;
 
     private IEnumerable<Platform.InputSnapshot> AfterVideo() => Wait(1f);
 
@@ -81,7 +83,14 @@ public sealed partial class Autoplayer
     private IEnumerable<Platform.InputSnapshot>? VideoOrDecline()
     {
         var video = eyes.Tappables.FirstOrDefault(t => t.isVideo);
-        if (video == null) return null;
+        if (video == null)
+        {
+            // A video still loading: a player gives it a few seconds before deciding without it.
+            if (eyes.LoadingVideos == 0) videoWaitSince = null;
+            else if ((videoWaitSince ??= Now) + VideoPatienceSeconds > Now) return Wait(0.25f);
+            return null;
+        }
+        videoWaitSince = null;
         if (!videoChoices.TryGetValue(video.obj, out var take))
         {
             take = Roll(VideoChance);

@@ -23,6 +23,9 @@ internal sealed class ScreenReader(Engine engine)
     private readonly List<RaycastResult> hits = new();
 
     public List<Tappable> Tappables { get; } = new();
+
+    /// <summary>Video buttons on screen that cannot be pressed yet (the video is still loading).</summary>
+    public int LoadingVideos { get; private set; }
     public List<string> Texts { get; } = new();
 
     public Camera? Camera => engine.Rendering.MainCamera;
@@ -32,6 +35,7 @@ internal sealed class ScreenReader(Engine engine)
         engine.UI.CollectVisible(visible);
         Tappables.Clear();
         Texts.Clear();
+        LoadingVideos = 0;
         var seen = new HashSet<GameObject>();
         var screen = new Rect(0, 0, engine.Screen.width, engine.Screen.height);
         foreach (var v in visible)
@@ -41,7 +45,11 @@ internal sealed class ScreenReader(Engine engine)
             if (!v.catchesPointer) continue;
             var handler = EventSystem.GetEventHandler<IPointerClickHandler>(v.graphic.gameObject);
             if (handler == null || !seen.Add(handler)) continue;
-            if (handler.GetComponent<Selectable>() is { } s && !s.IsInteractable()) continue;
+            if (handler.GetComponent<Selectable>() is { } s && !s.IsInteractable())
+            {
+                if (handler.GetComponent<RewardedADButton>() != null) LoadingVideos++;
+                continue;
+            }
             var r = v.screenRect.Intersect(screen);
             if (r.width < 4 || r.height < 4) continue;
             var point = r.center;

@@ -218,7 +218,7 @@ public static class UnlockTemplates
         tips.gameObject.SetActive(false);
         menu.tipsImage = tips;
 
-        var video = VideoButton(e, screen.transform, "Video", new Vector2(0, -460), "GET IT");
+        var video = VideoButton(e, screen.transform, "Video", new Vector2(0, -460), "GET IT", "UnlockMenu");
         menu.adButton = video;
         menu.ADButtonBasic = video.transform.Find("Face/Basic")?.gameObject;
         menu.ADButtonTips = video.transform.Find("Face/Tips")?.gameObject;
