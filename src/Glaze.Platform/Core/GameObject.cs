@@ -21,6 +21,13 @@ public sealed class GameObject
     public string name { get; set; }
     public string tag { get; set; } = "Untagged";
     public int layer { get; set; }
+
+    /// <summary>Puts this object and everything under it on one render layer.</summary>
+    public void SetLayerRecursively(int value)
+    {
+        layer = value;
+        for (var i = 0; i < transform.childCount; i++) transform.GetChild(i).gameObject.SetLayerRecursively(value);
+    }
     public Transform transform { get; }
     public Scene scene { get; internal set; }
 

@@ -188,6 +188,12 @@ public sealed class EventSystem : EngineSystem
         Collect(screen, results);
     }
 
+    /// <summary>
+    /// The same against the layout of the last <see cref="Refresh"/> or <see cref="CollectVisible"/>: for
+    /// many points tested against one unchanged frame.
+    /// </summary>
+    public void RaycastAllLaidOut(Vector2 screen, List<RaycastResult> results) => Collect(screen, results);
+
     private void Collect(Vector2 screen, List<RaycastResult> results)
     {
         results.Clear();

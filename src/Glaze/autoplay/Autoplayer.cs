@@ -175,11 +175,11 @@ public sealed partial class Autoplayer : IInputDriver
     /// <summary>One picture per level and name, when asked for pictures and the host draws.</summary>
     private void Photograph(string what)
     {
-        if (!WantsPictures) return;
+        if (!WantsPictures || options.ShotsFolder is not { } folder) return;
         var name = PictureName(what);
         if (!photographed.Add(name)) return;
-        Directory.CreateDirectory(options.ShotsFolder);
-        engine.App.RequestScreenshot(Path.Combine(options.ShotsFolder, name));
+        Directory.CreateDirectory(folder);
+        engine.App.RequestScreenshot(Path.Combine(folder, name));
     }
 
     private string? UnlockScreenName()

@@ -21,6 +21,7 @@ internal sealed class ScreenReader(Engine engine)
 
     private readonly List<VisibleElement> visible = new();
     private readonly List<RaycastResult> hits = new();
+    private readonly HashSet<GameObject> seen = new();
 
     public List<Tappable> Tappables { get; } = new();
 
@@ -36,7 +37,7 @@ internal sealed class ScreenReader(Engine engine)
         Tappables.Clear();
         Texts.Clear();
         LoadingVideos = 0;
-        var seen = new HashSet<GameObject>();
+        seen.Clear();
         var screen = new Rect(0, 0, engine.Screen.width, engine.Screen.height);
         foreach (var v in visible)
         {
@@ -54,7 +55,7 @@ internal sealed class ScreenReader(Engine engine)
             if (r.width < 4 || r.height < 4) continue;
             var point = r.center;
             // Covered by something drawn on top: the finger would press that instead.
-            engine.UI.RaycastAll(point, hits);
+            engine.UI.RaycastAllLaidOut(point, hits);
             if (hits.Count == 0 || EventSystem.GetEventHandler<IPointerClickHandler>(hits[0].gameObject) != handler) continue;
             Tappables.Add(new Tappable(handler, handler.name, CaptionOf(handler), point,
                 handler.GetComponent<RewardedADButton>() != null,

@@ -36,6 +36,26 @@ public sealed class SkinManager : Component
         public Template? smallTipBrushGFX;
         public Template? MediumTipBrushGFX;
         public Template? giantTipBrushGFX;
+
+        /// <summary>
+        /// Puts the three tip graphics, small to large, where <paramref name="placeFor"/> says (by size index),
+        /// each with its rotation reset; returns how many were placed.
+        /// </summary>
+        public int PlaceTips(Engine engine, Func<int, Transform?> placeFor, Action<int, GameObject>? arrange = null)
+        {
+            Template?[] tips = [smallTipBrushGFX, MediumTipBrushGFX, giantTipBrushGFX];
+            var placed = 0;
+            for (var i = 0; i < tips.Length; i++)
+            {
+                var place = placeFor(i);
+                if (tips[i] == null || place == null) continue;
+                var tip = engine.Instantiate(tips[i]!, place);
+                tip.transform.localRotation = System.Numerics.Quaternion.Identity;
+                arrange?.Invoke(i, tip);
+                placed++;
+            }
+            return placed;
+        }
     }
 
     public const string BasicTag = "Basic";

@@ -82,7 +82,8 @@ public class SpecialUnlockControl : Component, ISpecialUnlockDisplay
         if (stand != null && place != null)
         {
             var shown = Instantiate(stand, place);
-            if (!PlaceTips(shown, details)) ShowItem(shown, details.sprite);
+            // The brush's three tips in the stand's places; a stand without places shows the brush's picture.
+            if (details.PlaceTips(Engine, i => shown.transform.Find("Place" + i)) == 0) ShowItem(shown, details.sprite);
         }
         OnSceneBuilt();
     }
@@ -123,32 +124,10 @@ public class SpecialUnlockControl : Component, ISpecialUnlockDisplay
         OnSceneBuilt();
     }
 
-    /// <summary>The brush's three tips stand in the stand's places, small to large; false when there is nowhere to put them.</summary>
-    private bool PlaceTips(GameObject stand, SkinManager.BrushDetails details)
-    {
-        var tips = new[] { details.smallTipBrushGFX, details.MediumTipBrushGFX, details.giantTipBrushGFX };
-        var placed = false;
-        for (var i = 0; i < tips.Length; i++)
-        {
-            var place = stand.transform.Find("Place" + i);
-            if (place == null || tips[i] == null) continue;
-            var tip = Instantiate(tips[i]!, place);
-            tip.transform.localRotation = System.Numerics.Quaternion.Identity;
-            placed = true;
-        }
-        return placed;
-    }
-
     /// <summary>Everything in the box's scene is on its layer, so only its own camera draws it.</summary>
     private void OnSceneBuilt()
     {
-        if (allObjectTransform != null) SetLayer(allObjectTransform, SceneLayer);
-    }
-
-    private static void SetLayer(Transform t, int layer)
-    {
-        t.gameObject.layer = layer;
-        for (var i = 0; i < t.childCount; i++) SetLayer(t.GetChild(i), layer);
+        allObjectTransform?.gameObject.SetLayerRecursively(SceneLayer);
     }
 
     private void Activate(bool requireAD, string tag)

@@ -105,16 +105,12 @@ public sealed class UnlockMenuUIDisplay : Component
                 break;
             case SkinManager.BrushDetails brush:
                 holder = brushUnlockObject != null ? Instantiate(brushUnlockObject, stage) : CreateObject("Brushes", stage);
-                // The three tip sizes side by side, small to large.
-                var tips = new[] { brush.smallTipBrushGFX, brush.MediumTipBrushGFX, brush.giantTipBrushGFX };
-                for (var i = 0; i < tips.Length; i++)
+                // The three tip sizes side by side, small to large (in the stand's places when it has them).
+                var stand = holder.transform;
+                brush.PlaceTips(Engine, i => stand.Find("Place" + i) ?? stand, (i, tip) =>
                 {
-                    if (tips[i] == null) continue;
-                    var place = holder.transform.Find("Place" + i) ?? holder.transform;
-                    var tip = Instantiate(tips[i]!, place);
-                    tip.transform.localRotation = Quaternion.Identity;
-                    if (place == holder.transform) tip.transform.localPosition = new Vector3((i - 1) * 2.2f, 0, 0);
-                }
+                    if (tip.transform.Parent == stand) tip.transform.localPosition = new Vector3((i - 1) * 2.2f, 0, 0);
+                });
                 break;
             case SkinManager.WorkbenchDetails bench when bench.workbenchObject != null:
                 holder = benchUnlockObject != null ? Instantiate(benchUnlockObject, stage) : CreateObject("Bench", stage);
@@ -124,19 +120,13 @@ public sealed class UnlockMenuUIDisplay : Component
                 break;
         }
         if (holder == null) return false;
-        SetLayer(stage, UnlockViewLayer);
+        stage.gameObject.SetLayerRecursively(UnlockViewLayer);
         UICameraObject?.SetActive(true);
         PlaceCamera(holder);
         return true;
     }
 
     private GameObject CreateObject(string name, Transform parent) => Engine.CreateObject(name, parent);
-
-    private static void SetLayer(Transform t, int layer)
-    {
-        t.gameObject.layer = layer;
-        for (var i = 0; i < t.childCount; i++) SetLayer(t.GetChild(i), layer);
-    }
 
     /// <summary>Looks at the item from its kind's pitch, far enough back that all of it fits with a margin.</summary>
     private void PlaceCamera(GameObject item)

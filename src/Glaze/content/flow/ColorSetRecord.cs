@@ -54,7 +54,7 @@ public sealed class ColorSetRecord
                 problems.Add($"{path}: a colour set needs three known colours.");
                 continue;
             }
-            sets.Add((record, resolved!));
+            sets.Add((record, resolved.Select(c => c!).ToArray()));
         }
         sets.Sort((a, b) => a.Item1.order != b.Item1.order ? a.Item1.order.CompareTo(b.Item1.order) : string.CompareOrdinal(a.Item1.tag, b.Item1.tag));
         return sets;

@@ -17,7 +17,7 @@ public static class ColorSetTemplates
     public static readonly Vector2 CardSize = new(470, 380);
     public static readonly Color Dim = new(0.08f, 0.06f, 0.1f, 0.72f);
     public static readonly Color32 Cream = new(255, 248, 236, 255);
-    public static readonly Color32 Ink = new(60, 40, 30, 255);
+    public static readonly Color32 Ink = UiPalette.Ink;
     public static readonly Color32 GemPurple = new(150, 90, 220, 255);
 
     /// <summary>The menu with one card per authored set; problems with the records are logged.</summary>

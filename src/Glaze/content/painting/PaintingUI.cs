@@ -10,11 +10,11 @@ namespace Glaze.Content;
 /// </summary>
 public static class PaintingUI
 {
-    public static readonly Color32 Ink = new(60, 40, 30, 255);
+    public static readonly Color32 Ink = UiPalette.Ink;
     public static readonly Color32 PanelColor = new(255, 248, 236, 235);
-    public static readonly Color32 Highlight = new(255, 196, 64, 255);
-    public static readonly Color32 DoneGreen = new(90, 190, 110, 255);
-    public static readonly Color32 NextBlue = new(80, 150, 230, 255);
+    public static readonly Color32 Highlight = UiPalette.Amber;
+    public static readonly Color32 DoneGreen = UiPalette.Green;
+    public static readonly Color32 NextBlue = UiPalette.Blue;
     public static readonly Color32 LaserRed = new(235, 80, 80, 255);
     public static readonly Color32 Coin = new(250, 200, 50, 255);
 

@@ -14,10 +14,10 @@ namespace Glaze.Content.Sales;
 /// </summary>
 public static class SellingUI
 {
-    public static readonly Color32 Ink = new(60, 40, 30, 255);
-    public static readonly Color32 Cream = new(255, 248, 236, 245);
-    public static readonly Color32 Sell = new(90, 190, 110, 255);
-    public static readonly Color32 Next = new(80, 150, 230, 255);
+    public static readonly Color32 Ink = UiPalette.Ink;
+    public static readonly Color32 Cream = UiPalette.Panel;
+    public static readonly Color32 Sell = UiPalette.Green;
+    public static readonly Color32 Next = UiPalette.Blue;
     public static readonly Color32 Gold = new(250, 190, 40, 255);
     public static readonly Color32 Shade = new(30, 24, 40, 150);
     public static readonly Color32 CardBlue = new(226, 240, 255, 250);

@@ -15,11 +15,11 @@ namespace Glaze.Content.Unlocks;
 /// </summary>
 public static class UnlockTemplates
 {
-    public static readonly Color32 Ink = new(60, 40, 30, 255);
-    public static readonly Color32 Panel = new(255, 248, 236, 245);
-    public static readonly Color32 Green = new(90, 190, 110, 255);
-    public static readonly Color32 Blue = new(80, 150, 230, 255);
-    public static readonly Color32 Gold = new(255, 196, 64, 255);
+    public static readonly Color32 Ink = UiPalette.Ink;
+    public static readonly Color32 Panel = UiPalette.Panel;
+    public static readonly Color32 Green = UiPalette.Green;
+    public static readonly Color32 Blue = UiPalette.Blue;
+    public static readonly Color32 Gold = UiPalette.Amber;
 
     /// <summary>The features and the levels that earn them (the same levels the game falls back to).</summary>
     public static readonly (string tag, UnlockType type, int level)[] WorldUnlocks =
