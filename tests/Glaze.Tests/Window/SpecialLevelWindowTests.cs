@@ -50,14 +50,24 @@ public class SpecialLevelWindowTests
         }
     }
 
-    /// <summary>Holds the finger still on the plate long enough for the stop button to come up.</summary>
-    private static void PaintALittle(GameWindow w)
+    /// <summary>
+    /// Paints with the finger held still on the plate and presses the stop button, again until the game
+    /// reports the next stage (the button only comes up after enough paint, however slow the frames).
+    /// </summary>
+    private static void PaintUntilTheStopButtonMovesOn(GameWindow w, string stageLine)
     {
         var (fx, fy) = ScreenOf(new Vector3(2.2f, 0, -2.5f)); // the brush rides 2.5 beyond the finger
-        w.MouseDown(fx, fy);
-        Thread.Sleep(3000);
-        w.MouseUp();
-        Thread.Sleep(300);
+        var (bx, by) = InGameLayout.Centre("DoneButton");
+        for (var attempt = 0; attempt < 10 && !w.Log().Contains(stageLine, StringComparison.Ordinal); attempt++)
+        {
+            w.MouseDown(fx, fy);
+            Thread.Sleep(2500);
+            w.MouseUp();
+            Thread.Sleep(300);
+            w.Click(bx, by);
+            Thread.Sleep(300);
+        }
+        WaitForLog(w, stageLine, TimeSpan.FromSeconds(2));
     }
 
     [Fact]
@@ -65,10 +75,9 @@ public class SpecialLevelWindowTests
     {
         using var w = GameWindow.Start(data => GameWindow.SeedPrefs(data, ("Level", 8), ("GDPR", 1)), "--level", "Snail");
         var laser = GameData.Load(new HeadlessHost().Engine).levels["Snail"].spiral.color.color;
-        PaintALittle(w);
+        PaintUntilTheStopButtonMovesOn(w, "Spiral laser ready on Snail");
         var (bx, by) = InGameLayout.Centre("DoneButton");
-        w.Click(bx, by);
-        Thread.Sleep(1500); // the laser glides in over the plate
+        Thread.Sleep(1200); // the laser glides in over the plate
 
         w.MouseDown(bx, by);
         Thread.Sleep(900);

@@ -30,6 +30,7 @@ public static class SpiralStage
         var spawn = GameManager.Instance?.brushSpawnTransform;
         if (spawn != null) obj.transform.position = spawn.position;
         BrushDisplayControl.Instance?.SetActiveStatus(false);
+        plate.Engine.Log.Info("Spiral laser ready on " + level.name);
     }
 
     public static void SpiralCompleted(PlateControl plate)
