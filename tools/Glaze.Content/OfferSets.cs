@@ -19,7 +19,7 @@ public static class OfferSets
         ],
         stickerOverrides = [Set("Umbrella", "Cactus", "House"), Set("Sailboat", "Mushroom", "Star")],
         spiralOverrides = [Set("Snail", "Whirlpool", "Lollipop"), Set("Vinyl", "Lollipop", "Cinnamon Roll")],
-        stencilOverrides = [Set("Checker", "Star", "Heart"), Set("Flower", "Fish", "Tree")],
+        stencilOverrides = [Set("Night Sky", "Leaf", "Candy Stripes"), Set("Hello", "Leaf", "Night Sky")],
         cityZoneOverrides = [Set("Skyline", "Bus", "Bridge"), Set("Crossing", "Balloons", "Traffic Cone")],
         spaceZoneOverrides = [Set("Rocket", "Planet", "Earth"), Set("UFO", "Ringed Planet", "Eclipse")],
     };

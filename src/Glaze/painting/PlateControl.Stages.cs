@@ -214,6 +214,14 @@ public sealed partial class PlateControl
         CameraControl.Instance?.SetState(CameraControl.CameraState.EndPosition);
     }
 
+    /// <summary>Lays stencil <paramref name="index"/>, lifting the one before.</summary>
+    public void InitializeStencil(int index) => StencilStage.InitializeStencil(this, index);
+
+    /// <summary>Handler of the current stencil's StateChanged.</summary>
+    public void ActiveStencilStateChanged(StencilControl.StencilState state) => StencilStage.StateChanged(this, state);
+
+    private void DeactivateStencil() => StencilStage.LiftCurrent(this);
+
     /// <summary>First stop press of a spiral level: the laser comes in.</summary>
     public void InitializeLaser() => SpiralStage.InitializeLaser(this);
 
@@ -223,8 +231,6 @@ public sealed partial class PlateControl
     private void PlaySfx(string tag) => AudioManager.Instance?.PlayAudio(tag, AudioManager.AudioType.SFX);
 
     // The stencil, sticker and laser stages join here from their own files.
-    partial void InitializeStencil(int index);
     partial void ActivateSticker();
-    partial void DeactivateStencil();
     partial void SpawnSticker();
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Glaze.Content;
+using Glaze.Painting;
 using Glaze.Platform;
 
 namespace Glaze.Tests.Window;
@@ -91,6 +92,56 @@ public class SpecialLevelWindowTests
         var whole = CountNear(done, laser, 40);
         Assert.True(early > 20, $"the laser paints while held ({early} samples)");
         Assert.True(whole > early * 2 && whole > 600, $"the whole spiral shows once complete ({early} then {whole} samples)");
+        Assert.DoesNotContain("[Error]", w.Log());
+    }
+
+    /// <summary>Walks the held brush round the plate in circles (the plate stands still under a stencil), then presses the stop button.</summary>
+    private static void SprayUntilTheStopButtonMovesOn(GameWindow w, string stageLine)
+    {
+        var (bx, by) = InGameLayout.Centre("DoneButton");
+        for (var attempt = 0; attempt < 8 && !w.Log().Contains(stageLine, StringComparison.Ordinal); attempt++)
+        {
+            var path = new List<(int x, int y)>();
+            for (var i = 0; i <= 120; i++)
+            {
+                var a = MathF.Tau * i / 40f;
+                var r = 3.6f - 2.6f * i / 120f;
+                path.Add(ScreenOf(new Vector3(r * MathF.Cos(a), 0, r * MathF.Sin(a) - 2.5f)));
+            }
+            w.Drag(path.ToArray(), 35, holdBeforeMs: 1300);
+            w.Click(bx, by);
+            Thread.Sleep(300);
+        }
+        WaitForLog(w, stageLine, TimeSpan.FromSeconds(2));
+    }
+
+    [Fact]
+    public void A_stencil_is_laid_painted_through_and_lifted_with_its_shaded_card_and_clear_openings()
+    {
+        using var w = GameWindow.Start(data => GameWindow.SeedPrefs(data, ("Level", 17), ("GDPR", 1)), "--level", "Leaf");
+        var level = GameData.Load(new HeadlessHost().Engine).levels["Leaf"];
+        var green = level.stencils[0].colors[0].color;
+        PaintUntilTheStopButtonMovesOn(w, "Stencil 0 laid on Leaf");
+        Thread.Sleep(1000); // the stencil slides in and lies down
+        var laid = w.Screenshot(Path.Combine(Path.GetTempPath(), "glaze-stencil-laid.png"));
+
+        SprayUntilTheStopButtonMovesOn(w, "Stencil 1 laid on Leaf");
+        Thread.Sleep(700); // the first stencil has risen and tipped towards the player
+        var lifted = w.Screenshot(Path.Combine(Path.GetTempPath(), "glaze-stencil-lifted.png"));
+
+        var shade = PlateControl.StencilColor(green);
+        var onPlate = CountNear(lifted, green, 30);
+        Assert.True(onPlate > 150, $"the leaf's opening took the paint on the plate ({onPlate} samples)");
+        var onCard = 0;
+        for (var y = 60; y < 700; y += 3)
+        for (var x = 10; x < 530; x += 3)
+        {
+            var c = lifted.GetPixel(x, lifted.height - 1 - y);
+            if (Math.Abs(c.r - shade.r) <= 12 && Math.Abs(c.g - shade.g) <= 12 && Math.Abs(c.b - shade.b) <= 12) onCard++;
+        }
+        Assert.True(onCard > 100, $"the lifted card shows the shaded paint ({onCard} samples)");
+        var before = CountNear(laid, shade, 12);
+        Assert.True(before < 30, $"a freshly laid stencil is clean ({before} shaded samples)");
         Assert.DoesNotContain("[Error]", w.Log());
     }
 }
