@@ -54,7 +54,8 @@ public static class GameSceneBuilder
         var ui = e.Instantiate(FlowTemplates.UIRoot()).GetComponent<UIManager>()!;
         GameShell.AddTo(e, ui);
         UnlockTemplates.Install(e, ui, root.transform);
-        e.Instantiate(SettingsTemplates.SettingsObject());
+        var settings = e.Instantiate(SettingsTemplates.SettingsObject()).GetComponent<SettingsToggleControl>()!;
+        if (global::Glaze.Services.DebugCanvasControl.DebugModeActive) settings.debugMenu = Services.DebugCanvasTemplates.Create(e);
         var selection = Launch.LaunchTemplates.AddToScene(e, cam.GetComponent<CameraControl>()!, gm);
         selection.freePaintTemplate = ColorSetTemplates.Menu(e, content);
         PaintingUI.InGameCanvas(e, sortingOrder: 5);
