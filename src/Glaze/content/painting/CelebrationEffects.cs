@@ -42,9 +42,10 @@ public static class CelebrationEffects
             var root = e.CreateObject("PerfectFireworks");
             for (var i = 0; i < FireworkColors.Length; i++)
             {
-                var x = (i - 2) * 2.6f;
-                var y = 2.2f + (i % 2) * 1.6f;
-                Shell(e, root.transform, new Vector3(x, y, -14f), FireworkColors[i], 0.18f * i);
+                // Spread over the upper half of a portrait view, twelve units out.
+                var x = (i - 2) * 1.5f;
+                var y = 3.4f + (i % 2) * 2f;
+                Shell(e, root.transform, new Vector3(x, y, -12f), FireworkColors[i], 0.22f * i);
             }
             e.Destroy(root, 4f);
             return root;
@@ -58,14 +59,14 @@ public static class CelebrationEffects
         p.main.loop = false;
         p.main.duration = 1.5f;
         p.main.startLifetime = new MinMaxFloat(0.9f, 1.4f);
-        p.main.startSpeed = new MinMaxFloat(3.5f, 5.5f);
-        p.main.startSize = new MinMaxFloat(0.12f, 0.22f);
+        p.main.startSpeed = new MinMaxFloat(2.5f, 4f);
+        p.main.startSize = new MinMaxFloat(0.28f, 0.5f);
         p.main.gravityModifier = 0.25f;
         p.main.startColor = color;
         p.colorOverLifetime.enabled = true;
         p.colorOverLifetime.color = new ColorGradient((0f, Color.White), (0.15f, color), (1f, color.WithAlpha(0f)));
         p.emission.rateOverTime = 0;
-        p.emission.AddBurst(delay, 70);
+        p.emission.AddBurst(delay, 90);
         p.shape.shapeType = ParticleShapeType.Sphere;
         p.shape.radius = 0.1f;
     }
