@@ -21,8 +21,10 @@ switch (command)
         return RunCheck(assets);
     case "check-events" when args.Length > 1:
         return RunEventCheck(args[1]);
+    case "spiral":
+        return SpiralCommand.Run(args, assets, Console.Out, Console.Error);
     default:
-        Console.Error.WriteLine("usage: Glaze.Content generate|check [--assets DIR]");
+        Console.Error.WriteLine("usage: Glaze.Content generate|check|spiral [--assets DIR]");
         Console.Error.WriteLine("       Glaze.Content check-events DATA_FOLDER   (its analytics file against the event scheme)");
         return 2;
 }
