@@ -53,6 +53,7 @@ public static class GameSceneBuilder
 
         var ui = e.Instantiate(FlowTemplates.UIRoot()).GetComponent<UIManager>()!;
         GameShell.AddTo(e, ui);
+        World.PlayAreaRoom.AddTo(e, ui);
         UnlockTemplates.Install(e, ui, root.transform);
         e.Instantiate(SettingsTemplates.SettingsObject());
         var selection = Launch.LaunchTemplates.AddToScene(e, cam.GetComponent<CameraControl>()!, gm);
@@ -82,6 +83,7 @@ public static class GameSceneBuilder
         go.transform.LookAt(InGameLookAt);
         var control = go.AddComponent<CameraControl>();
         control.cam = cam;
+        World.StoreViewCamera.Install(control);
         control.baseOffset = InGameOffset;
         control.baseRotation = go.transform.rotation;
         control.endOffset = new Vector3(0, 15f, -13f);

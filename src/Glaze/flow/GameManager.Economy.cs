@@ -71,7 +71,7 @@ public sealed partial class GameManager
         if (levelChosen != null) m *= levelChosen.ReturnPayoutMultiplierCash();
         if (percentUsed == -1) percentUsed = plateEvaluation;
         if (levelChosen?.specialType == LevelInformation.SpecialType.SpecialOffer) m += 1;
-        var designs = PlayAreaControl.ReturnTotalDesignsUnlocked();
+        var designs = PlayAreaControl.ReturnTotalDesignsUnlockedOrZero();
         return MathF.Max(m * percentUsed * (designs * 10 + 50 + Level * 5), 10);
     }
 

@@ -141,14 +141,7 @@ public sealed partial class GameManager
     };
 
     /// <summary>Whether the play-area store has a section left to sell.</summary>
-    private bool IsPlayAreaStoreOffering()
-    {
-        var area = World.PlayAreaControl.Instance;
-        if (area == null) return false;
-        foreach (var section in area.allUnlocks)
-            if (Engine.Prefs.GetInt(World.PlayAreaControl.UnlockKeyPrefix + section.tag, 0) != 1) return true;
-        return false;
-    }
+    private static bool IsPlayAreaStoreOffering() => World.PlayAreaControl.Instance?.AreAnyUnlocksAvailable() == true;
 
     /// <summary>Opens the play-area store at once, over the pre-game screen.</summary>
     public void ActivateStoreUnlock()
@@ -157,7 +150,6 @@ public sealed partial class GameManager
         preGame?.ActivateWorldStoreUpgrade(true);
         preGame?.Deactivate(true, false);
         ClearDayCash();
-        if (UIManager.Instance?.StoreUpgradeObject == null) Log.Info("The play-area store has no panel in this scene yet.");
     }
 
     /// <summary>Opens the chest room when it has something to give.</summary>

@@ -25,8 +25,8 @@ public sealed partial class UIManager : Component
     /// <summary>The in-game layer's controller; flag "DoneActive" shows the done button.</summary>
     public Animator? InGameAnimator;
     public Animator? preGameUIAnimator;
-    /// <summary>The world store's upgrade panel object, made active when it opens.</summary>
-    public GameObject? StoreUpgradeObject;
+    /// <summary>The world store's panel of play-area purchase buttons.</summary>
+    public World.StoreUpgradeControl? StoreUpgradeControl;
     /// <summary>The progression menu's object, made active between levels.</summary>
 
     public UIState currentState { get; private set; } = UIState.Ingame;
@@ -68,18 +68,17 @@ public sealed partial class UIManager : Component
 
     public void ActivateStoreUpgrade()
     {
-        StoreUpgradeObject?.SetActive(true);
-        OnStoreUpgradeActivated();
+        if (StoreUpgradeControl == null)
+        {
+            Log.Error("The world store has no panel in this scene.");
+            return;
+        }
+        StoreUpgradeControl.gameObject.SetActive(true);
+        StoreUpgradeControl.Activate();
     }
 
-    public void DeactivateStoreUpgrade() => OnStoreUpgradeDeactivated();
+    public void DeactivateStoreUpgrade() => StoreUpgradeControl?.Deactivate();
 
     /// <summary>The final display opens on Endgame.</summary>
     partial void OnStateSet(UIState state);
-
-    /// <summary>The store upgrade panel's Activate.</summary>
-    partial void OnStoreUpgradeActivated();
-
-    /// <summary>The store upgrade panel's Deactivate.</summary>
-    partial void OnStoreUpgradeDeactivated();
 }
