@@ -43,13 +43,11 @@ public sealed partial class PlayAreaControl
             var p = cam.WorldToScreenPoint(worldPositionTransform.position);
             var rt = button.GetComponent<RectTransform>();
             if (rt == null) return;
-            var half = rt.rect.width * (t.lossyScale.X / t.localScale.X) * 0.5f * ScaleToScreen(rt);
+            // The world scale already carries the canvas's scaling to window pixels.
+            var half = rt.rect.width * (t.lossyScale.X / t.localScale.X) * 0.5f;
             var width = engine.Screen.width;
             var x = half * 2 > width ? width / 2f : Math.Clamp(p.X, half, width - half);
             rt.position = new System.Numerics.Vector2(x, p.Y);
         }
-
-        // The rectangle's width is in interface units; the canvas scales them to window pixels.
-        private static float ScaleToScreen(RectTransform rt) => rt.GetComponentInParent<Canvas>()?.scaleFactor ?? 1f;
     }
 }

@@ -203,6 +203,8 @@ public sealed class PlayAreaPurchaseButtonControl : Component
     {
         // Kept in step, so a button closed by another one opens again with a single tap.
         active = status;
+        // An open card is drawn over its neighbours' buttons.
+        if (status) transform.SetAsLastSibling();
         anim?.SetBool("Active", status);
         if (plusButtonImage != null) plusButtonImage.sprite = status ? pressedButtonSprite : unPressedButtonSprite;
         ActivationStatusChanged?.Invoke(status, this);

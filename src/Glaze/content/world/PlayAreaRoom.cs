@@ -27,8 +27,8 @@ public static class PlayAreaRoom
     // Where each section stands, seen from the bench: table front left, vase front right, shelf at the back.
     private static readonly Spot[] Spots =
     [
-        new("Vase", new(6.5f, 0, 14f), 6.5f, DecorProps.Vase),
-        new("Table", new(-6.5f, 0, 14.5f), 5.5f, FurnitureProps.Table),
+        new("Vase", new(6.5f, 0, 16f), 6.5f, DecorProps.Vase),
+        new("Table", new(-6.5f, 0, 16f), 5.5f, FurnitureProps.Table),
         new("Shelf", new(0, 0, 25.5f), 10f, FurnitureProps.Shelf),
         new("Lamp", new(8.5f, 0, 22f), 11f, DecorProps.Lamp),
         new("Plant", new(-8.5f, 0, 22.5f), 10f, DecorProps.Plant),
@@ -78,7 +78,7 @@ public static class PlayAreaRoom
             var floor = FloorNode(k, tile);
             GroundTiles.Floor(k, p, floor, i);
             var confetti = new[] { -9f, 0f, 9f }
-                .Select(x => PaintingTemplates.Confetti(k.Engine, floor, new Vector3(x, 1f, -3f), 70, 30f).GetComponent<ParticleSystem>()!)
+                .Select(x => RoomConfetti(k, floor, new Vector3(x, 1f, -3f)))
                 .ToArray();
             section.designs.Add(new PlayAreaControl.UnlockableDesign
             {
@@ -113,6 +113,15 @@ public static class PlayAreaRoom
     }
 
     private const string FloorPath = "Floor";
+
+    /// <summary>A burst sized for the room's distance from the camera (the plate's confetti is seen up close).</summary>
+    private static ParticleSystem RoomConfetti(RoomKit k, Transform floor, Vector3 at)
+    {
+        var p = PaintingTemplates.Confetti(k.Engine, floor, at, 90, 35f, new MinMaxFloat(9f, 14f)).GetComponent<ParticleSystem>()!;
+        p.main.startSize = new MinMaxFloat(0.45f, 0.8f);
+        p.main.startLifetime = new MinMaxFloat(1.4f, 2.2f);
+        return p;
+    }
 
     private static Transform FloorNode(RoomKit k, Transform tile)
     {
