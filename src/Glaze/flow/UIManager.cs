@@ -4,8 +4,7 @@ namespace Glaze.Flow;
 
 /// <summary>
 /// The user-interface root: hands out the game scene's screens. Its object is the parent of flying coins,
-/// tutorials and pop-ups. Partial so screens owned elsewhere can add their handle beside the others and
-/// fill in the hooks at the bottom.
+/// tutorials and pop-ups. Partial so screens owned elsewhere can add their handle beside the others.
 /// </summary>
 public sealed partial class UIManager : Component
 {
@@ -62,7 +61,6 @@ public sealed partial class UIManager : Component
             // The plate has landed: its picture is final, so this is where it is kept for the next start.
             GameManager.Instance?.SaveCurrentMiniPlate();
         }
-        OnStateSet(state);
         UIStateChanged?.Invoke(state);
     }
 
@@ -78,7 +76,4 @@ public sealed partial class UIManager : Component
     }
 
     public void DeactivateStoreUpgrade() => StoreUpgradeControl?.Deactivate();
-
-    /// <summary>The final display opens on Endgame.</summary>
-    partial void OnStateSet(UIState state);
 }

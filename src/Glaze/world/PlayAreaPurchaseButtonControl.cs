@@ -157,7 +157,7 @@ public sealed class PlayAreaPurchaseButtonControl : Component
             var price = currentCost;
             if (playArea.TryPurchaseUpgrade(AreaTag))
             {
-                gm.IncrementMoney(-price, true, GameManager.ResourceItemType.GlobalShop, AreaTag, true, true);
+                gm.Wallet.IncrementMoney(-price, true, GameManager.ResourceItemType.GlobalShop, AreaTag, true, true);
                 Purchased();
             }
         }
