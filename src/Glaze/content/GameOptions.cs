@@ -17,6 +17,8 @@ public sealed record GameOptions
 
     /// <summary>Test aid: keep a list of the pressable elements and where they are in this file.</summary>
     public string? UiMap { get; init; }
+    /// <summary>The settings button opens the developer menu.</summary>
+    public bool Debug { get; init; }
 
     public static GameOptions Parse(IReadOnlyList<string> args, out string? error)
     {
@@ -26,6 +28,9 @@ public sealed record GameOptions
         {
             switch (args[i])
             {
+                case "--debug":
+                    o = o with { Debug = true };
+                    break;
                 case "--mark-clicks":
                     o = o with { MarkClicks = true };
                     break;
