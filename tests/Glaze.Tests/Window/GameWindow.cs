@@ -176,7 +176,8 @@ public sealed class GameWindow : IDisposable
     public void Key(string key)
     {
         Xdo("keydown", "--window", windowId, key);
-        Thread.Sleep(80);
+        // A press and release inside one frame is not seen; loading frames on a busy machine run long.
+        Thread.Sleep(250);
         Xdo("keyup", "--window", windowId, key);
         Thread.Sleep(100);
     }
