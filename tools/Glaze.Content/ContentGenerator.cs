@@ -49,6 +49,7 @@ public sealed class ContentGenerator(string assetsFolder, TextWriter? report = n
         {
             SpiralLevels.Write(this);
             StencilLevels.Write(this);
+            StickerLevels.Write(this);
         }
         ResampleAllLevels();
         WriteCatalogues(options);

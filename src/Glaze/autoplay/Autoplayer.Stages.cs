@@ -39,6 +39,12 @@ public sealed partial class Autoplayer
                 return PaintWhatIsNew(swatches, spray: false);
             }
         }
+        if (level.isStickerLevel && plate.progressionStage >= 1)
+        {
+            var sticker = engine.FindObjectsOfType<StickerObject>().FirstOrDefault(o => o.isActiveAndEnabled && !o.stuck);
+            // Until the sticker is in hand (and once it is on the plate) there is nothing to do but watch.
+            return sticker != null ? PlaceSticker(sticker) : Wait(0.25f);
+        }
         if (level.isStencilLevel && plate.stencilActivated && passes < MaxPasses && !(done != null && passes > 0))
         {
             // The plate stands still under a stencil: the brush is walked over the openings' rings.
@@ -90,6 +96,34 @@ public sealed partial class Autoplayer
         }
         foreach (var s in Wait(0.5f)) yield return s;
         Photograph($"stage{stageSeen}");
+    }
+
+    private const float StickerSteerSeconds = 2f;
+    private const float StickerPressLimit = 8f;
+
+    /// <summary>
+    /// Steer the sticker onto its lock point by where the sticker is seen, then hold still until it has been
+    /// pressed on.
+    /// </summary>
+    private IEnumerable<InputSnapshot> PlaceSticker(StickerObject sticker)
+    {
+        foreach (var s in WaitForStillCamera()) yield return s;
+        var plate = engine.FindObjectOfType<PlateControl>();
+        if (plate == null) yield break;
+        var goal = new Vector3(sticker.stampLockPosition.X, 0, sticker.stampLockPosition.Y);
+        Say($"put the sticker on at ({goal.X:0.00}, {goal.Z:0.00})");
+        var from = eyes.OnScreen(goal - new Vector3(0, 0, BrushReach));
+        if (from == null) yield break;
+        yield return At(from.Value, false);
+        yield return At(from.Value, true);
+        var until = Now + StickerSteerSeconds;
+        while (Now < until && !sticker.IsDestroyed) yield return At(SteerTo(goal), true);
+        // Held still, the ring fills and the sticker goes on.
+        until = Now + StickerPressLimit;
+        while (Now < until && !sticker.IsDestroyed) yield return At(pointer, true);
+        yield return At(pointer, false);
+        Photograph("sticker");
+        foreach (var s in Wait(1f)) yield return s;
     }
 
     // The walk over a still plate: its speed and how far in each turn goes.

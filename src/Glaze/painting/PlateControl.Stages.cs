@@ -223,6 +223,12 @@ public sealed partial class PlateControl
 
     private void DeactivateStencil() => StencilStage.LiftCurrent(this);
 
+    /// <summary>First stop press of a sticker level: the plate stops and the brush leaves.</summary>
+    public void ActivateSticker() => StickerStage.ActivateSticker(this);
+
+    /// <summary>The plate has turned to 0°: the sticker is handed over.</summary>
+    public void SpawnSticker() => StickerStage.SpawnSticker(this);
+
     /// <summary>First stop press of a spiral level: the laser comes in.</summary>
     public void InitializeLaser() => SpiralStage.InitializeLaser(this);
 
@@ -230,8 +236,4 @@ public sealed partial class PlateControl
     public void SpiralCompleted() => SpiralStage.SpiralCompleted(this);
 
     private void PlaySfx(string tag) => AudioManager.Instance?.PlayAudio(tag, AudioManager.AudioType.SFX);
-
-    // The stencil, sticker and laser stages join here from their own files.
-    partial void ActivateSticker();
-    partial void SpawnSticker();
 }

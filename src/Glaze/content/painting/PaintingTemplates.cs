@@ -255,6 +255,7 @@ public static class PaintingTemplates
 
         plate.spiralLaserObject = SpiralLaserTemplate.Laser();
         plate.stencilObject = StencilTemplate.Stencil();
+        plate.stampObject = StickerTemplate.Sticker();
 
         var parentControl = parent.AddComponent<Selling.PlateParentControl>();
         parentControl.plate = plate;
