@@ -58,6 +58,9 @@ public sealed partial class Autoplayer
 
         if (eyes.IsOpen<SpecialChestUnlockControl>()) return ChestRoom();
 
+        var travel = ZoneMoves();
+        if (travel != null) return travel;
+
         var offer = VideoOrDecline();
         if (offer != null) return offer;
 
