@@ -76,7 +76,7 @@ internal static class WindowBenchmarks
         return times;
     }
 
-    private static string FindRepo()
+    public static string FindRepo()
     {
         for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
             if (File.Exists(Path.Combine(d.FullName, "Glaze.slnx"))) return d.FullName;

@@ -19,6 +19,8 @@ public sealed class WindowHost : IDisposable
     private readonly RaylibRenderer renderer;
     private readonly RaylibAudioBackend audio;
     private readonly StreamWriter? frameTimes;
+    private readonly FrameRecorder? recorder;
+    private readonly BenchStroke? stroke;
     private readonly Stopwatch frameClock = new();
     private int frames;
     private bool screenshotDue;
@@ -46,6 +48,8 @@ public sealed class WindowHost : IDisposable
         engine.Draw = DrawFrame;
         engine.App.CanCaptureScreen = true;
         if (options.FrameTimesPath != null) frameTimes = new StreamWriter(options.FrameTimesPath, append: false);
+        if (options.BenchReportPath != null) recorder = new FrameRecorder(options.BenchReportPath, options.Frames);
+        if (options.BenchStroke) engine.Input.Driver = stroke = new BenchStroke(engine);
     }
 
     public int Run()
@@ -53,14 +57,30 @@ public sealed class WindowHost : IDisposable
         if (options.MeasureUploads > 0) return MeasureUploads(options.MeasureUploads);
         while (!Raylib.WindowShouldClose() && !engine.App.QuitRequested)
         {
+            if (recorder != null)
+            {
+                recorder.FrameStart(stroke == null || stroke.Painting);
+                if (recorder.Full) break;
+                if (stroke is { Painting: false } && frames > BenchStrokeGiveUpFrames) return GiveUpBench();
+            }
             frameClock.Restart();
             Tick();
             frames++;
             frameTimes?.WriteLine(frameClock.Elapsed.TotalMilliseconds.ToString("F3", System.Globalization.CultureInfo.InvariantCulture));
-            if (options.Frames > 0 && frames >= options.Frames) break;
+            if (recorder == null && options.Frames > 0 && frames >= options.Frames) break;
         }
+        recorder?.Write();
         RememberWindowSize();
         return 0;
+    }
+
+    private const int BenchStrokeGiveUpFrames = 4000;
+
+    private int GiveUpBench()
+    {
+        Console.Error.WriteLine($"The benchmark stroke never started painting within {BenchStrokeGiveUpFrames} frames.");
+        recorder?.Write();
+        return 4;
     }
 
     /// <summary>Times the paint texture's upload inside a running frame loop and writes one line per upload.</summary>
@@ -97,7 +117,8 @@ public sealed class WindowHost : IDisposable
         engine.App.NotifyPause(Raylib.IsWindowMinimized());
         engine.App.NotifyFocus(Raylib.IsWindowFocused());
         engine.Input.Feed(ReadInput());
-        screenshotDue = options.ScreenshotPath != null && options.Frames > 0 && frames == options.Frames - 1;
+        screenshotDue = options.ScreenshotPath != null && options.Frames > 0 &&
+                        (recorder != null ? recorder.OnLastFrame : frames == options.Frames - 1);
         var dt = Raylib.GetFrameTime();
         engine.Frame(dt <= 0 ? 1f / 60f : dt);
         ApplyFrameRate();
@@ -110,6 +131,7 @@ public sealed class WindowHost : IDisposable
         if (screenshotDue || Raylib.IsKeyPressed(KeyboardKey.F12)) SaveScreenshot(options.ScreenshotPath ?? Path.Combine(engine.App.persistentDataPath, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss}.png"));
         while (engine.App.TryTakeScreenshotRequest(out var requested)) SaveScreenshot(requested);
         Raylib.EndDrawing();
+        recorder?.FirstFrameDrawn();
     }
 
     private void SaveScreenshot(string path)
