@@ -98,7 +98,7 @@ public sealed class WindowHost : IDisposable
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Raylib_cs.Color.Black);
             watch.Restart();
-            renderer.Textures.BeginFrame();
+            renderer.Textures.BeginFrame(i + 1);
             gpu = renderer.Textures.Get(tex, i + 1);
             Rlgl.DrawRenderBatchActive();
             var ms = watch.Elapsed.TotalMilliseconds;

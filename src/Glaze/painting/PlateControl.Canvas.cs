@@ -162,7 +162,29 @@ public sealed partial class PlateControl
         {
             StampThroughStencil(runs, sx, sy, w, color);
         }
+        MarkStamped(sx, sy, brush, w);
         ApplyChanges = true;
+    }
+
+    /// <summary>Tells the textures which rows and columns a stamp touched, so only those are uploaded.</summary>
+    private void MarkStamped(int sx, int sy, HeldBrush brush, int w)
+    {
+        // A stamp over the left or right edge wraps into the neighbouring row: mark those rows whole.
+        var x = sx;
+        var width = brush.width;
+        var y = sy;
+        var height = brush.height;
+        if (sx < 0 || sx + width > w)
+        {
+            x = 0;
+            width = w;
+            y--;
+            height += 2;
+        }
+        mainTexture.MarkChanged(x, y, width, height);
+        if (!stencilActivated) return;
+        stencilTexture?.MarkChanged(x, y, width, height);
+        stencilTextureAlphaCheck?.MarkChanged(x, y, width, height);
     }
 
     private void StampThroughStencil(int[] runs, int sx, int sy, int w, Color32 color)
@@ -288,11 +310,11 @@ public sealed partial class PlateControl
     private void UploadIfChanged()
     {
         if (!ApplyChanges) return;
-        mainTexture.Apply(false);
+        mainTexture.ApplyMarked();
         if (stencilActivated)
         {
-            stencilTexture?.Apply(false);
-            stencilTextureAlphaCheck?.Apply(false);
+            stencilTexture?.ApplyMarked();
+            stencilTextureAlphaCheck?.ApplyMarked();
         }
         ApplyChanges = false;
         AfterUpload();
