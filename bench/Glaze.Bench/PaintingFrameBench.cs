@@ -7,8 +7,9 @@ namespace Glaze.Bench;
 /// <summary>
 /// The painting frame against the bare raylib probe, one after the other in the same run: the median
 /// uncapped frame of each and their ratio, CPU per frame at 60 fps, bytes allocated per frame and the time
-/// to the first drawn frame. The game starts from a prepared data folder straight on a level and holds a
-/// stroke on the plate; only frames of the stroke in progress are measured.
+/// to the first drawn frame. For the frames the game starts from a prepared data folder straight on a level
+/// and holds a stroke on the plate; only frames of the stroke in progress are measured. Its first frame is
+/// timed on a plain start from the same folder, as a returning player starts it.
 /// </summary>
 internal static class PaintingFrameBench
 {
@@ -23,16 +24,18 @@ internal static class PaintingFrameBench
         var gameFast = new List<Report>();
         var probeCapped = new List<Report>();
         var gameCapped = new List<Report>();
+        var gameStart = new List<Report>();
         for (var r = 0; r < runs; r++)
         {
             // Interleaved, so a busy spell on the shared machine hits both sides alike.
             if (!Add(probeFast, Probe(true)) || !Add(gameFast, Game(true))) return;
             if (!Add(probeCapped, Probe(false)) || !Add(gameCapped, Game(false))) return;
+            if (!Add(gameStart, GameStart())) return;
         }
         var pm = Stats.Median(probeFast.Select(x => x.medianMs));
         var gm = Stats.Median(gameFast.Select(x => x.medianMs));
         var pf = Stats.Median(probeFast.Concat(probeCapped).Select(x => x.firstFrameMs));
-        var gf = Stats.Median(gameFast.Concat(gameCapped).Select(x => x.firstFrameMs));
+        var gf = Stats.Median(gameStart.Select(x => x.firstFrameMs));
         var pc = Stats.Median(probeCapped.Select(x => x.cpuMsPerFrame));
         var gc = Stats.Median(gameCapped.Select(x => x.cpuMsPerFrame));
         var alloc = Stats.Median(gameFast.Concat(gameCapped).Select(x => x.allocPerFrame));
@@ -73,6 +76,13 @@ internal static class PaintingFrameBench
         var args = new List<string> { dll, "--size", "540x960", "--level", Level, "--bench-stroke", "--frames", Frames.ToString(CultureInfo.InvariantCulture) };
         if (uncapped) args.Add("--uncapped");
         return RunChild(args, "--bench-report", PrepareData);
+    }
+
+    /// <summary>The game started as a player starts it (no level named on the command line), for its first frame.</summary>
+    private static Report? GameStart()
+    {
+        var dll = Path.Combine(WindowBenchmarks.FindRepo(), "src/Glaze.Desktop/bin/Release/net10.0/Glaze.Desktop.dll");
+        return RunChild(new List<string> { dll, "--size", "540x960", "--frames", "1" }, "--bench-report", PrepareData);
     }
 
     /// <summary>A player past the first days who has accepted the consent screen.</summary>

@@ -31,14 +31,13 @@ public sealed class WindowHost : IDisposable
     {
         this.engine = engine;
         this.options = options;
-        windowedWidth = options.Width ?? Math.Max(270, engine.Prefs.GetInt(WidthKey, 540));
-        windowedHeight = options.Height ?? Math.Max(480, engine.Prefs.GetInt(HeightKey, 960));
+        windowedWidth = options.Width ?? Math.Max(270, engine.Prefs.GetInt(WidthKey, DefaultWidth));
+        windowedHeight = options.Height ?? Math.Max(480, engine.Prefs.GetInt(HeightKey, DefaultHeight));
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(windowedWidth, windowedHeight, "Glaze");
-        Raylib.SetWindowMinSize(270, 480);
-        Raylib.SetExitKey(KeyboardKey.Null);
+        if (!Raylib.IsWindowReady()) Open(options);
+        // The window may have opened before the saved size was known.
+        if (Raylib.GetScreenWidth() != windowedWidth || Raylib.GetScreenHeight() != windowedHeight)
+            Raylib.SetWindowSize(windowedWidth, windowedHeight);
         ApplyFrameRate();
         engine.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
@@ -50,6 +49,24 @@ public sealed class WindowHost : IDisposable
         if (options.FrameTimesPath != null) frameTimes = new StreamWriter(options.FrameTimesPath, append: false);
         if (options.BenchReportPath != null) recorder = new FrameRecorder(options.BenchReportPath, options.Frames);
         if (options.BenchStroke) engine.Input.Driver = stroke = new BenchStroke(engine);
+    }
+
+    private const int DefaultWidth = 540;
+    private const int DefaultHeight = 960;
+
+    /// <summary>Opens the window at the size asked for on the command line, else the default one.</summary>
+    public static void Open(DesktopOptions options)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(options.Width ?? DefaultWidth, options.Height ?? DefaultHeight, "Glaze");
+        Raylib.SetWindowMinSize(270, 480);
+        Raylib.SetExitKey(KeyboardKey.Null);
+    }
+
+    public static void Close()
+    {
+        if (Raylib.IsWindowReady()) Raylib.CloseWindow();
     }
 
     public int Run()
