@@ -55,7 +55,7 @@ public sealed partial class GameManager
             StartOverrideLevel(levelOverride);
             yield break;
         }
-        if (Level == 1)
+        if (IsTutorialLevel)
         {
             if (allLevels.Count > 0) OverrideInitialize(new LevelInformation(allLevels[0], LevelInformation.SpecialType.None), jump: true);
             else Log.Error("No levels to start the first plate with.");

@@ -78,7 +78,7 @@ public sealed partial class PlateControl
             gm?.SpawnStencilTutorial();
             gm?.SpawnStickerTutorial();
             if (allBrushes.Count > 0) ChangeHeldBrush(allBrushes[0], false);
-            if ((gm?.Level ?? 1) != 1) ShowPaintingControls();
+            if (gm is not { IsTutorialLevel: true }) ShowPaintingControls();
             select = true;
         }
 
