@@ -21,6 +21,9 @@ public sealed record LevelArt(string Name, Color32[] Colors, Action<Canvas> Draw
 /// <summary>The target pictures of the built-in levels, drawn in exact flat colours.</summary>
 public static partial class LevelPictures
 {
+    /// <summary>Radius (of the face's) of the first plate's blue middle; the red rim lies outside it.</summary>
+    public const float TutorialMiddle = 0.5f;
+
     /// <summary>Every built-in level in catalogue order: the basic zone's, then the city's, then space's.</summary>
     public static LevelArt[] All => all ??= [.. Basic, .. City, .. Space];
 
@@ -31,8 +34,9 @@ public static partial class LevelPictures
     [
         new("Red and Blue", [Red, Blue, White], c =>
         {
-            c.Clear(Blue);
-            c.Rect(Red, -1, 0, 1, 1);
+            // The first plate: rings a turning plate makes by itself, a red rim around a blue middle.
+            c.Clear(Red);
+            c.Circle(Blue, 0, 0, TutorialMiddle);
         }) { PhaseOut = 8 },
         new("Stripes", [Teal, Orange, Cream], c =>
         {
