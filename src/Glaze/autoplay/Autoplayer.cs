@@ -53,7 +53,7 @@ public sealed partial class Autoplayer : IInputDriver
         if (report.Poll()) lastProgress = Now;
         if (report.Finished && !engine.App.QuitRequested)
         {
-            report.WriteSummary();
+            report.WriteSummary(LayoutProblems);
             engine.App.Quit(report.Passed ? 0 : 1);
         }
         if (!report.Finished && Now - lastProgress > StuckSeconds)
@@ -88,6 +88,7 @@ public sealed partial class Autoplayer : IInputDriver
                 yield return Rest();
                 continue;
             }
+            InspectLayout();
             foreach (var s in action) yield return s;
         }
     }

@@ -40,6 +40,7 @@ public static class PaintingUI
         var bar = BrushBar(e, root.transform, anim);
         var stop = StopButton(e, root.transform);
         var accuracy = EvaluationBar(e, root.transform);
+        CleaningGuideUI.Create(e, root.transform);
         return new InGameParts(root, bar, stop, accuracy, swatches);
     }
 
@@ -111,6 +112,8 @@ public static class PaintingUI
             State(StopButtonControl.StopButtonState.SpiralLaser, LaserRed),
         ];
         image.sprite = control.buttonStates[0].idleSprite;
+        // Grey until the plate may be finished, so the button never looks pressable when it is not.
+        button.spriteState = new SpriteState(null, control.buttonStates[0].pressedSprite, null, control.buttonStates[0].disabledSprite);
         var label = Rect(e, "Label", rt.transform, new Vector2(0.5f), Vector2.Zero, new Vector2(220, 80)).gameObject.AddComponent<Text>();
         label.text = "DONE";
         label.fontSize = 52;
@@ -188,7 +191,7 @@ public static class PaintingUI
         return bar;
     }
 
-    private static ParticleSystem StarBurst(Engine e, Transform parent)
+    internal static ParticleSystem StarBurst(Engine e, Transform parent)
     {
         var obj = e.CreateObject("Burst", parent);
         var p = obj.AddComponent<ParticleSystem>();

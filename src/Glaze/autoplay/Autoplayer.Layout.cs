@@ -1,0 +1,28 @@
+using Glaze.Flow;
+
+namespace Glaze.Autoplay;
+
+// The layout check on every screen it acts on: by then the screen has settled, as a person's eye would wait.
+public sealed partial class Autoplayer
+{
+    private LayoutCheck? layout;
+
+    /// <summary>Overlaps and clipping seen on the screens played so far, one line each with the screen's name.</summary>
+    public IReadOnlyList<string> LayoutProblems => Layout.Problems;
+
+    private LayoutCheck Layout => layout ??= new LayoutCheck(engine);
+
+    private void InspectLayout() => Layout.Inspect($"level {report.Level} {ScreenName()} at {engine.Screen.width}x{engine.Screen.height}");
+
+    private string ScreenName()
+    {
+        if (UnlockScreenName() is { } unlock) return unlock;
+        if (eyes.Find("PlayButton") != null) return "pre-game";
+        if (eyes.Shows("FILL IN") || eyes.Shows("HOLD AND DRAG") || eyes.Shows("PICK THE NEXT") || eyes.Shows("PRESS DONE")) return "tutorial";
+        if (eyes.HoldsSponge()) return "cleaning";
+        if (Swatches().Count > 0) return "painting";
+        if (eyes.Notes().Count >= 2) return "note-choice";
+        if (eyes.Find("SellButton") != null || eyes.Find("Accept") != null) return "sale";
+        return "screen";
+    }
+}
