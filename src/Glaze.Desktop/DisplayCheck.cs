@@ -9,7 +9,7 @@ namespace Glaze.Desktop;
 public static class DisplayCheck
 {
     public const string NoDisplayMessage = """
-        Glaze needs a display to open its window, and there is none (DISPLAY and WAYLAND_DISPLAY are unset, or name a display that is not running).
+        Glaze needs a display to open its window, and found no display (DISPLAY and WAYLAND_DISPLAY are unset, or DISPLAY names an X server that is not running).
         On a machine without a screen, run it under a virtual one:
           xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run --project src/Glaze.Desktop -c Release
         (install it with: sudo apt-get install -y xvfb xauth)

@@ -15,6 +15,9 @@ public sealed record GameOptions
     /// <summary>Where the built-in player saves a picture of each unlock screen (window only).</summary>
     public string? AutoplayShots { get; init; }
 
+    /// <summary>Window tests: a file the game keeps up to date with its pressable elements and state.</summary>
+    public string? UiMap { get; init; }
+
     public static GameOptions Parse(IReadOnlyList<string> args, out string? error)
     {
         error = null;
@@ -36,6 +39,9 @@ public sealed record GameOptions
                         return o;
                     }
                     o = o with { Autoplay = n };
+                    break;
+                case "--ui-map" when i + 1 < args.Count:
+                    o = o with { UiMap = args[++i] };
                     break;
                 case "--autoplay-shots" when i + 1 < args.Count:
                     o = o with { AutoplayShots = args[++i] };
