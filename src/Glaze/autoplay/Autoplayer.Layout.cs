@@ -12,7 +12,13 @@ public sealed partial class Autoplayer
 
     private LayoutCheck Layout => layout ??= new LayoutCheck(engine);
 
-    private void InspectLayout() => Layout.Inspect($"level {report.Level} {ScreenName()} at {engine.Screen.width}x{engine.Screen.height}");
+    private void WatchLayout()
+    {
+        var known = Layout.Problems.Count;
+        Layout.Watch(() => $"level {report.Level} {ScreenName()} at {engine.Screen.width}x{engine.Screen.height}");
+        // A picture of each screen with a new problem, when pictures were asked for.
+        if (Layout.Problems.Count > known) Photograph($"layout-{Layout.Problems.Count:000}");
+    }
 
     private string ScreenName()
     {

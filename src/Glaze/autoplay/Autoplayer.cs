@@ -76,6 +76,7 @@ public sealed partial class Autoplayer : IInputDriver
         while (true)
         {
             eyes.Look();
+            WatchLayout();
             if (TakeScreenshots())
             {
                 // Hold still while an unlock screen settles for its picture.
@@ -88,7 +89,6 @@ public sealed partial class Autoplayer : IInputDriver
                 yield return Rest();
                 continue;
             }
-            InspectLayout();
             foreach (var s in action) yield return s;
         }
     }
