@@ -18,6 +18,9 @@ public sealed record GameOptions
     /// <summary>Window tests: a file the game keeps up to date with its pressable elements and state.</summary>
     public string? UiMap { get; init; }
 
+    /// <summary>The settings button opens the developer menu.</summary>
+    public bool Debug { get; init; }
+
     public static GameOptions Parse(IReadOnlyList<string> args, out string? error)
     {
         error = null;
@@ -26,6 +29,9 @@ public sealed record GameOptions
         {
             switch (args[i])
             {
+                case "--debug":
+                    o = o with { Debug = true };
+                    break;
                 case "--mark-clicks":
                     o = o with { MarkClicks = true };
                     break;
