@@ -18,6 +18,8 @@ public sealed partial class Autoplayer
         Layout.Watch(() => $"level {report.Level} {ScreenName()} at {engine.Screen.width}x{engine.Screen.height}");
         // A picture of each screen with a new problem, when pictures were asked for.
         if (Layout.Problems.Count > known) Photograph($"layout-{Layout.Problems.Count:000}");
+        // And one of each level's first pre-game screen, where the day dots and the saved plate meet.
+        if (eyes.Find("PlayButton") != null) Photograph("pre-game");
     }
 
     private string ScreenName()

@@ -93,8 +93,8 @@ public sealed class LayoutCheck(Engine engine)
         foreach (var v in visible)
         {
             if (v.alpha < VisibleAlpha || v.screenRect.width < 1 || v.screenRect.height < 1) continue;
-            // A screen-filling, nearly opaque backdrop (a video break) hides everything drawn before it.
-            if (v.alpha > 0.9f && v.graphic is Image && v.screenRect.Intersect(window).width >= window.width * 0.98f
+            // A screen-filling dark backdrop (a video break, a menu's dim) hides what is drawn before it.
+            if (v.alpha > 0.6f && v.graphic is Image && v.screenRect.Intersect(window).width >= window.width * 0.98f
                 && v.screenRect.Intersect(window).height >= window.height * 0.98f)
             {
                 items.Clear();

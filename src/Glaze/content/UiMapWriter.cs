@@ -25,6 +25,26 @@ public sealed class UiMapWriter : Component
         go.AddComponent<UiMapWriter>().path = Path.GetFullPath(path);
     }
 
+    /// <summary>The solid colours the held brush is drawn in, except the paint's own (it is on the plate too).</summary>
+    private static List<float[]> BrushColours(PlateControl? plate)
+    {
+        var list = new List<float[]>();
+        if (plate?.currentPaintBrush is not { } brush) return list;
+        var paint = plate.currentBrushMaterial?.color;
+        foreach (var r in brush.gameObject.GetComponentsInChildren<MeshRenderer>())
+        {
+            if (!r.isActiveAndEnabled) continue;
+            foreach (var m in r.sharedMaterials)
+            {
+                if (m == null || m.renderQueue >= RenderQueue.Transparent) continue;
+                var c = m.color;
+                if (paint is { } p && MathF.Abs(p.r - c.r) + MathF.Abs(p.g - c.g) + MathF.Abs(p.b - c.b) < 0.05f) continue;
+                list.Add([c.r, c.g, c.b]);
+            }
+        }
+        return list;
+    }
+
     protected override void Update()
     {
         if (Time.unscaledTime < next) return;
@@ -66,6 +86,7 @@ public sealed class UiMapWriter : Component
             brushY = (int)(h - brushAt.Y),
             cleaning = plate?.Cleaning ?? false,
             tutorialStep = TutorialManager.Instance?.tutorialStep ?? -1,
+            brushColours = BrushColours(plate),
             elements,
         };
         var temp = path + ".tmp";

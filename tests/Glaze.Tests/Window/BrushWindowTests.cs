@@ -86,7 +86,10 @@ public class BrushWindowTests
         Thread.Sleep(600);
 
         // Above the point where the brush meets the plate stand its handle, can or body.
-        var colours = ColoursOf(tag);
+        // The colours the game says the brush is drawn in (a skin brings its own), else the stock ones.
+        // Greys are left out: by hue alone they look like the white plate.
+        var reported = down.brushColours.Where(c => c.Max() - c.Min() >= 0.15f).Select(c => new Color(c[0], c[1], c[2])).ToArray();
+        var colours = reported.Length > 0 ? reported : ColoursOf(tag);
         int Count(Texture2D t)
         {
             var n = 0;

@@ -175,7 +175,8 @@ public sealed class GameWindow : IDisposable
     public void Key(string key)
     {
         Xdo("keydown", "--window", windowId, key);
-        Thread.Sleep(80);
+        // Held across several frames even on a busy machine: a press and release seen in one frame is lost.
+        Thread.Sleep(250);
         Xdo("keyup", "--window", windowId, key);
         Thread.Sleep(100);
     }

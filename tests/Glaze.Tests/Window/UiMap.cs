@@ -4,7 +4,7 @@ namespace Glaze.Tests.Window;
 
 /// <summary>What the running game says it shows (its "--ui-map" file): pressable elements by name and a few state facts.</summary>
 internal sealed record UiState(int frame, int level, bool levelStarted, string brush, bool brushDown, int brushX, int brushY,
-    bool cleaning, int tutorialStep, UiElement[] elements)
+    bool cleaning, int tutorialStep, UiElement[] elements, float[][] brushColours)
 {
     public UiElement? Find(string name) => elements.FirstOrDefault(e => e.name == name && e.interactable);
 
