@@ -27,7 +27,7 @@ public class BrushWindowTests
     [Fact]
     public void Every_brush_kind_is_drawn_where_it_stands_in_the_first_game_scene()
     {
-        using var w = GameWindow.Start(data => GameWindow.SeedPrefs(data, ("Level", 2), ("GDPR", 1)), "--level", "Heart", "--ui-map", MapIn(out var map));
+        using var w = GameWindow.Start(data => GameWindow.SeedPrefs(data, ("Level", 2), ("GDPR", 1)), "--level", "Heart", "--state-map", MapIn(out var map));
         UiState.WaitFor(map, s => s.levelStarted && s.Find("BrushButton_Small") != null, Patience, "the brush bar");
         foreach (var tag in new[] { "Small", "Medium", "Giant", "SprayPaint" }) HoldAndLook(w, map, tag, select: true);
     }
@@ -36,13 +36,13 @@ public class BrushWindowTests
     public void The_sponge_and_the_brushes_are_drawn_after_a_special_unlock()
     {
         // Level 4 cleans the plate first; the sponge's own unlock box comes up before it.
-        using (var w = GameWindow.Start(data => GameWindow.SeedPrefs(data, ("Level", 4), ("GDPR", 1), ("UnlockDisplay", 0)), "--ui-map", MapIn(out var map)))
+        using (var w = GameWindow.Start(data => GameWindow.SeedPrefs(data, ("Level", 4), ("GDPR", 1), ("UnlockDisplay", 0)), "--state-map", MapIn(out var map)))
         {
             PlayUntil(w, map, s => s.levelStarted && s.cleaning);
             HoldAndLook(w, map, "Sponge", select: false);
         }
         // Level 5 opens on a present; it is left unopened and the level played.
-        using (var w = GameWindow.Start(data => GameWindow.SeedPrefs(data, ("Level", 5), ("GDPR", 1), ("UnlockDisplay", 3)), "--ui-map", MapIn(out var map)))
+        using (var w = GameWindow.Start(data => GameWindow.SeedPrefs(data, ("Level", 5), ("GDPR", 1), ("UnlockDisplay", 3)), "--state-map", MapIn(out var map)))
         {
             PlayUntil(w, map, s => s.levelStarted && s.Find("BrushButton_Small") != null);
             foreach (var tag in new[] { "Small", "Giant", "SprayPaint" }) HoldAndLook(w, map, tag, select: true);

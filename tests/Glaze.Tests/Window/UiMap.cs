@@ -2,7 +2,7 @@ using System.Text.Json;
 
 namespace Glaze.Tests.Window;
 
-/// <summary>What the running game says it shows (its "--ui-map" file): pressable elements by name and a few state facts.</summary>
+/// <summary>What the running game says it shows (its "--state-map" file): pressable elements by name and a few state facts.</summary>
 internal sealed record UiState(int frame, int level, bool levelStarted, string brush, bool brushDown, int brushX, int brushY,
     bool cleaning, int tutorialStep, UiElement[] elements, float[][] brushColours)
 {

@@ -6,10 +6,10 @@ using Glaze.Platform;
 namespace Glaze.Content;
 
 /// <summary>
-/// For window tests: twice a second, writes where each pressable interface element is (window pixels, top
+/// For window tests (--state-map FILE): four times a second, writes where each pressable interface element is (window pixels, top
 /// left origin) and a few facts of the game's state to a file, so a test clicks by name and waits on state.
 /// </summary>
-public sealed class UiMapWriter : Component
+public sealed class StateMap : Component
 {
     public const float IntervalSeconds = 0.25f;
 
@@ -20,9 +20,9 @@ public sealed class UiMapWriter : Component
 
     public static void Create(Engine e, string path)
     {
-        var go = e.CreateObject("UiMapWriter");
+        var go = e.CreateObject("StateMap");
         e.DontDestroyOnLoad(go);
-        go.AddComponent<UiMapWriter>().path = Path.GetFullPath(path);
+        go.AddComponent<StateMap>().path = Path.GetFullPath(path);
     }
 
     /// <summary>The solid colours the held brush is drawn in, except the paint's own (it is on the plate too).</summary>
