@@ -55,7 +55,7 @@ public class BrushWindowTests
     /// <summary>Presses the way on (leave the unlock, play, the first note) until the level is under way.</summary>
     private static void PlayUntil(GameWindow w, string map, Func<UiState, bool> ready)
     {
-        string[] onwards = ["LeaveButton", "ContinueButton", "NoThanks", "OpenButton", "GoButton", "PlayButton", "Note0", "Chest0", "Chest1", "Chest2"];
+        string[] onwards = ["LeaveButton", "ContinueButton", "NoThanks", "CloseButton", "OpenButton", "GoButton", "PlayButton", "Note0", "Chest0", "Chest1", "Chest2"];
         var until = DateTime.UtcNow + Patience;
         while (DateTime.UtcNow < until)
         {
