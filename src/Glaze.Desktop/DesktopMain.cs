@@ -32,8 +32,8 @@ public static class DesktopMain
             DataFolder = options.DataFolder,
             AssetsFolder = options.AssetsFolder,
             Seed = options.Seed,
+            LogToDataFolder = true,
         });
-        engine.App.AttachLogFile();
         engine.Log.Info($"Glaze starting; data in {engine.App.persistentDataPath}");
         try
         {
@@ -69,9 +69,9 @@ public static class DesktopMain
             AssetsFolder = options.AssetsFolder,
             Seed = options.Seed,
             Log = log,
+            LogToDataFolder = true,
         }, width: options.Width ?? 540, height: options.Height ?? 960);
         var engine = host.Engine;
-        engine.App.AttachLogFile();
         engine.Log.Info($"Glaze starting headless; data in {engine.App.persistentDataPath}");
         try
         {

@@ -10,17 +10,18 @@ namespace Glaze.Platform;
 public sealed class PreferenceStore
 {
     private readonly Log log;
+    private readonly FileWriter writer;
     private readonly Dictionary<string, PreferenceValue> values = new(StringComparer.Ordinal);
     // The bytes of the last file known to be good: what the backup gets at the next save.
     private byte[]? lastGood;
     private bool dirty;
 
-    public PreferenceStore(string path, Log log)
+    public PreferenceStore(string path, Log log, FileWriter? writer = null)
     {
         this.log = log;
+        this.writer = writer ?? new FileWriter(log);
         Path = System.IO.Path.GetFullPath(path);
         BackupPath = Path + ".bak";
-        Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!);
         Open();
     }
 
@@ -61,24 +62,16 @@ public sealed class PreferenceStore
     }
 
     /// <summary>
-    /// Writes the values to disk if anything changed since the last write. Returns false (and logs)
-    /// when the disk refused; the values stay in memory and the next save tries again.
+    /// Writes the values to disk if anything changed since the last write. Returns false (logged once
+    /// by the writer) when the disk refused; the values stay in memory and the next save tries again.
     /// </summary>
     public bool Save()
     {
         if (!dirty && File.Exists(Path)) return true;
         var bytes = PreferenceFile.Encode(values);
-        try
-        {
-            // Backup first: if we die between the two writes, both files hold the previous state.
-            if (lastGood != null) DurableFile.Write(BackupPath, lastGood);
-            DurableFile.Write(Path, bytes);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Error($"Preferences could not be saved to {Path}: {e.Message}");
-            return false;
-        }
+        // Backup first: if we die between the two writes, both files hold the previous state.
+        if (lastGood != null && !writer.Write(BackupPath, lastGood).Ok) return false;
+        if (!writer.Write(Path, bytes).Ok) return false;
         lastGood = bytes;
         dirty = false;
         Saved?.Invoke();

@@ -188,14 +188,8 @@ public sealed partial class GameManager
     {
         var manager = Instance;
         if (manager == null) return;
-        try
-        {
-            File.WriteAllBytes(manager.SavedPlatePath, PngCodec.Encode(texture));
-        }
-        catch (IOException e)
-        {
-            manager.Log.Error("The plate picture could not be saved: " + e.Message);
-        }
+        // Whole or not at all: a full disk leaves the previous picture, and the writer logs it once.
+        manager.Engine.Files.Write(manager.SavedPlatePath, PngCodec.Encode(texture));
     }
 
     /// <summary>A PNG file as a texture; null when the path is empty or there is no file.</summary>
@@ -206,9 +200,9 @@ public sealed partial class GameManager
         {
             return PngCodec.Decode(File.ReadAllBytes(path), Path.GetFileNameWithoutExtension(path));
         }
-        catch (Exception e) when (e is IOException or InvalidDataException or InvalidOperationException or ArgumentException)
+        catch (Exception e) when (e is IOException or InvalidDataException or InvalidOperationException or ArgumentException or UnauthorizedAccessException)
         {
-            Instance?.Log.Error("The saved plate picture could not be read: " + e.Message);
+            Instance?.Log.Error($"The saved plate picture {path} could not be read: " + e.Message);
             return null;
         }
     }
