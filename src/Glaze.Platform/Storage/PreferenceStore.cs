@@ -35,19 +35,34 @@ public sealed class PreferenceStore
     public IEnumerable<string> Keys => values.Keys;
 
     public int GetInt(string key, int defaultValue = 0) =>
-        values.TryGetValue(Checked(key), out var v) && v.Type == PreferenceType.Int ? v.Int : defaultValue;
+        Find(key, PreferenceType.Int, defaultValue) is { } v ? v.Int : defaultValue;
 
     public float GetFloat(string key, float defaultValue = 0f) =>
-        values.TryGetValue(Checked(key), out var v) && v.Type == PreferenceType.Float ? v.Float : defaultValue;
+        Find(key, PreferenceType.Float, defaultValue) is { } v ? v.Float : defaultValue;
 
     public string GetString(string key, string defaultValue = "") =>
-        values.TryGetValue(Checked(key), out var v) && v.Type == PreferenceType.String ? v.String! : defaultValue;
+        Find(key, PreferenceType.String, defaultValue) is { } v ? v.String! : defaultValue;
+
+    // A value of another type than asked for (a hand edit) reads as the default, reported once per key.
+    private PreferenceValue? Find(string key, PreferenceType wanted, object defaultValue)
+    {
+        if (!values.TryGetValue(Checked(key), out var v)) return null;
+        if (v.Type == wanted) return v;
+        if (mistyped.Add(key))
+            log.Error($"{Path}: \"{key}\" holds a {v.Type.ToString().ToLowerInvariant()}, not a {wanted.ToString().ToLowerInvariant()}; using {defaultValue}.");
+        return null;
+    }
+
+    private readonly HashSet<string> mistyped = new(StringComparer.Ordinal);
 
     public void SetInt(string key, int value) => Set(key, PreferenceValue.Of(value));
     public void SetFloat(string key, float value) => Set(key, PreferenceValue.Of(value));
     public void SetString(string key, string value) => Set(key, PreferenceValue.Of(value ?? ""));
 
     public bool HasKey(string key) => values.ContainsKey(Checked(key));
+
+    /// <summary>True when the key holds a whole number (not text or a fraction).</summary>
+    public bool IsInt(string key) => values.TryGetValue(Checked(key), out var v) && v.Type == PreferenceType.Int;
 
     public void DeleteKey(string key)
     {
@@ -81,6 +96,7 @@ public sealed class PreferenceStore
     private void Set(string key, PreferenceValue value)
     {
         values[Checked(key)] = value;
+        mistyped.Remove(key);
         dirty = true;
     }
 

@@ -19,6 +19,13 @@ public static class GameContent
     {
         var options = GameOptions.Parse(args, out error);
         if (error != null) return false;
+        StoredProgressCheck.Run(engine);
+        if (GameData.Load(engine).startupProblem is { } missing)
+        {
+            error = missing;
+            engine.Log.Error(missing);
+            return false;
+        }
         if (options.Level != null && GameData.FindLevel(GameData.Load(engine), options.Level) == null)
         {
             error = $"There is no level \"{options.Level}\". Levels: {string.Join(", ", GameData.Load(engine).allLevels.Select(l => l.name))}.";
@@ -31,6 +38,7 @@ public static class GameContent
             if (engine.App.CanCaptureScreen) player.FingerMoved = AutoplayFinger.Create(engine);
             engine.Input.Driver = player;
         }
+        SaveWarning.Create(engine);
         engine.Scenes.SetBuildList(BuildList(engine, options));
         engine.Scenes.LoadScene(LoaderScene);
         return true;

@@ -27,6 +27,7 @@ public sealed partial class GameManager
     {
         var offers = new List<LevelInformation>();
         GenerateThreeLevelList(offers);
+        if (offers.Count == 0) OfferAnyPlayable(offers);
         if (!didHaveOverride && IsFreePaintLevel())
         {
             // The canvas is a level of its own making: no name, no pictures, never scored.
@@ -36,6 +37,15 @@ public sealed partial class GameManager
         }
         foreach (var offer in offers) ReportOffered(offer.level);
         return offers;
+    }
+
+    // Content that lost its levels (left out as broken) must still give the player something to paint.
+    private void OfferAnyPlayable(List<LevelInformation> offers)
+    {
+        var candidates = ReturnCandidateLevels();
+        if (candidates.Count == 0) candidates = allLevels.Where(l => l != null).ToList();
+        Log.Error($"No level could be offered on level {Level} (its set was left out); offering {Math.Min(3, candidates.Count)} other playable levels.");
+        foreach (var level in candidates.Take(3)) offers.Add(new LevelInformation(level, LevelInformation.SpecialType.None));
     }
 
     /// <summary>Tells analytics that a level was put in front of the player (also the rare plate's level).</summary>

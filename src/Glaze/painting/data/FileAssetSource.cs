@@ -69,7 +69,7 @@ public sealed class FileAssetSource : IAssetSource
         if (dir == null || !Directory.Exists(dir)) return [];
         return Directory.EnumerateFiles(dir)
             .Select(f => Path.GetFileName(f))
-            .Where(f => AssetPath.IsInside(Root, prefix.Length == 0 ? f : prefix + "/" + f))
+            .Where(f => AssetPath.Resolve(Root, prefix.Length == 0 ? f : prefix + "/" + f, log) != null)
             .Select(f => Path.GetFileNameWithoutExtension(f))
             .Distinct()
             .Order(StringComparer.Ordinal)
