@@ -71,7 +71,7 @@ public sealed class AnalyticsClient
                 foreach (var p in doc.RootElement.EnumerateObject())
                     remote[p.Name] = p.Value.ValueKind == JsonValueKind.String ? p.Value.GetString()! : p.Value.GetRawText();
             }
-            catch (Exception e) when (e is JsonException or IOException or InvalidOperationException or UnauthorizedAccessException or ArgumentException)
+            catch (Exception e) when (e is JsonException or IOException or InvalidOperationException or UnauthorizedAccessException or ArgumentException or InvalidDataException)
             {
                 remote = new();
                 log.Error($"{remotePath}: remote values not read ({e.Message}); using the defaults.");
