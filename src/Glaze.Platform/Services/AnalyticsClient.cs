@@ -96,6 +96,47 @@ public sealed class AnalyticsClient
     public void NewResourceEvent(ResourceFlow flow, string currency, float amount, string itemType, string itemId) =>
         Send(new("resource", itemId, amount, Fields(("flow", flow.ToString()), ("currency", currency), ("itemType", itemType))));
 
+    /// <summary>
+    /// A resource event that is part of a payout kept on disk under <paramref name="payoutId"/>: the id goes
+    /// with the event, so a run that resumes the payout after a kill can see what was already reported.
+    /// </summary>
+    public void NewPayoutEvent(string payoutId, string currency, float amount, string itemType, string itemId) =>
+        Send(new("resource", itemId, amount, Fields(("flow", nameof(ResourceFlow.Source)), ("currency", currency), ("itemType", itemType), (PayoutField, payoutId))));
+
+    public const string PayoutField = "payout";
+
+    /// <summary>The amount the events file (and its older roll-over) reports under a payout id.</summary>
+    public long ReportedForPayout(string payoutId)
+    {
+        if (eventsPath == null || string.IsNullOrEmpty(payoutId)) return 0;
+        long total = 0;
+        var needle = "\"" + payoutId + "\"";
+        foreach (var file in new[] { eventsPath + ".1", eventsPath })
+        {
+            try
+            {
+                if (!File.Exists(file)) continue;
+                foreach (var line in File.ReadLines(file))
+                {
+                    if (!line.Contains(needle, StringComparison.Ordinal)) continue;
+                    var e = ParseLine(line);
+                    if (e?.Fields != null && e.Fields.TryGetValue(PayoutField, out var id) && id == payoutId) total += (long)MathF.Round(e.Value ?? 0);
+                }
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                log.Error($"{file}: could not be read to settle payout {payoutId} ({ex.Message}).");
+            }
+        }
+        return total;
+    }
+
+    private static AnalyticsEvent? ParseLine(string line)
+    {
+        try { return JsonSerializer.Deserialize<AnalyticsEvent>(line); }
+        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException) { return null; }
+    }
+
     public void NewAdEvent(AdAction action, string adType, string network, string placement, AdErrorKind error = AdErrorKind.None) =>
         Send(new("ad", placement, null, Fields(("action", action.ToString()), ("adType", adType), ("network", network), ("error", error.ToString()))));
 

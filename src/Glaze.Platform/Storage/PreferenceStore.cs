@@ -106,9 +106,8 @@ public sealed class PreferenceStore
 
     private void Open()
     {
-        DeleteQuietly(DurableFile.TempPathFor(Path));
-        DeleteQuietly(DurableFile.TempPathFor(BackupPath));
-
+        // A temp file left by a kill is not touched here: another reader of the folder (a tool, a test)
+        // must never pull a temp file from under the game writing it. The next save replaces it.
         var main = ReadIfPresent(Path);
         if (main != null)
         {
@@ -171,11 +170,5 @@ public sealed class PreferenceStore
         {
             return null;
         }
-    }
-
-    private static void DeleteQuietly(string path)
-    {
-        try { File.Delete(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 }

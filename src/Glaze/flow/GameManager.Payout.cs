@@ -38,7 +38,9 @@ public sealed partial class GameManager
     private void SpawnCoins(int totalPayout, Vector3 position, ResourceItemType type, string eventID, bool gems, bool settlesPending)
     {
         var values = ReturnCoinValues(totalPayout);
-        SubmitRewardEvent(gems ? "Gems" : "Cash", totalPayout, eventID, type);
+        if (settlesPending && !gems && totalPayout > 0 && PayoutLedger.OpenId(Engine.Prefs) is { } payout)
+            Engine.Analytics.NewPayoutEvent(payout, "Cash", totalPayout, ItemTypeName(type), eventID);
+        else SubmitRewardEvent(gems ? "Gems" : "Cash", totalPayout, eventID, type);
         AudioManager.Instance?.PlayAudio(gems ? "GetGems" : "GetCoins", AudioManager.AudioType.SFX);
         if (values.Length == 0 || moneyObject == null) return;
         foreach (var v in values)
@@ -115,6 +117,7 @@ public sealed partial class GameManager
     {
         if (value <= 0) return;
         var prefs = Engine.Prefs;
+        PayoutLedger.Promise(prefs, value);
         prefs.SetInt(PendingCashPayoutKey, prefs.GetInt(PendingCashPayoutKey, 0) + value);
         if (prefs.HasKey(UnclaimedOfferKey)) prefs.DeleteKey(UnclaimedOfferKey);
         prefs.SetInt(MoneyKey, Money);
@@ -128,7 +131,11 @@ public sealed partial class GameManager
         var prefs = Engine.Prefs;
         var left = prefs.GetInt(PendingCashPayoutKey, 0) - value;
         var settled = left <= 0;
-        if (settled) { if (prefs.HasKey(PendingCashPayoutKey)) prefs.DeleteKey(PendingCashPayoutKey); }
+        if (settled)
+        {
+            if (prefs.HasKey(PendingCashPayoutKey)) prefs.DeleteKey(PendingCashPayoutKey);
+            PayoutLedger.Close(prefs);
+        }
         else prefs.SetInt(PendingCashPayoutKey, left);
         IncrementMoney(value, false, type, itemID, save || settled, triggerCallback);
     }
@@ -143,7 +150,11 @@ public sealed partial class GameManager
         {
             var left = prefs.GetInt(PendingCashPayoutKey, 0) - value;
             if (left > 0) prefs.SetInt(PendingCashPayoutKey, left);
-            else if (prefs.HasKey(PendingCashPayoutKey)) prefs.DeleteKey(PendingCashPayoutKey);
+            else
+            {
+                if (prefs.HasKey(PendingCashPayoutKey)) prefs.DeleteKey(PendingCashPayoutKey);
+                PayoutLedger.Close(prefs);
+            }
         }
         prefs.Save();
         engine.Log.Info($"{(gems ? "Gems" : "Money")} {value:+0;-0} credited between scenes");
@@ -159,9 +170,17 @@ public sealed partial class GameManager
         if (!prefs.HasKey(PendingCashPayoutKey)) return;
         var lost = prefs.GetInt(PendingCashPayoutKey, 0) - CashPayout;
         if (lost <= 0) return;
+        // The events file may already hold this money (the run was killed while its coins flew): report only the rest.
+        var unreported = (int)Math.Min(lost, PayoutLedger.Unreported(Engine));
+        if (unreported > 0 && PayoutLedger.OpenId(prefs) is { } payout)
+            Engine.Analytics.NewPayoutEvent(payout, "Cash", unreported, ItemTypeName(ResourceItemType.Sale), "Plate");
         if (CashPayout > 0) prefs.SetInt(PendingCashPayoutKey, CashPayout);
-        else prefs.DeleteKey(PendingCashPayoutKey);
-        IncrementMoney(lost, true, ResourceItemType.Sale, "Plate", true, true);
+        else
+        {
+            prefs.DeleteKey(PendingCashPayoutKey);
+            PayoutLedger.Close(prefs);
+        }
+        IncrementMoney(lost, false, ResourceItemType.Sale, "Plate", true, true);
     }
 
     /// <summary>Keeps the finished plate's picture, with a sticker stamp laid over it, for the next start.</summary>
