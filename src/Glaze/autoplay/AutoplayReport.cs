@@ -21,7 +21,7 @@ internal sealed class AutoplayReport(Engine engine, int levels, TextWriter outpu
     private long read;
     // What the player held when this run began: the books compare the change with this run's events.
     // A payout resumed from a killed run may still have to be reported: that report pays for money already held.
-    private readonly long startMoney = StoredMoney(engine) - PayoutLedger.Unreported(engine);
+    private readonly long startMoney = StoredMoney(engine) - PayoutRecord.Unreported(engine);
     private readonly long startGems = engine.Prefs.GetInt(GameManager.GemsKey, 0);
     private int completed;
     private float? accuracy;

@@ -31,6 +31,20 @@ public sealed class HandEditedFilesTests
         Assert.Contains("prefs.json", error);
     }
 
+    [Fact]
+    public void Money_and_gems_near_the_largest_balance_saturate_instead_of_wrapping()
+    {
+        using var game = new BrokenGame();
+        Assert.True(game.Boot(stored: p => { p.SetInt(GameManager.MoneyKey, int.MaxValue - 5); p.SetInt(GameManager.GemsKey, 3); }));
+        var wallet = GameManager.Instance!.Wallet;
+
+        wallet.IncrementMoney(100, true, GameManager.ResourceItemType.Sale, "Plate", true, true);
+        wallet.IncrementGems(-10, false, GameManager.ResourceItemType.Reward, "Spend", true, true);
+
+        Assert.Equal((int.MaxValue, 0), (wallet.Money, wallet.Gems));
+        Assert.Equal((int.MaxValue, 0), (game.Engine.Prefs.GetInt(GameManager.MoneyKey), game.Engine.Prefs.GetInt(GameManager.GemsKey)));
+    }
+
     public static TheoryData<string, string> VideoFiles => new()
     {
         { """{ "breakSeconds": 1e30 }""", "breakSeconds" },

@@ -126,7 +126,7 @@ public sealed class PendingPayoutTests
         Assert.Equal(StartMoney + owed, prefs.GetInt(GameManager.MoneyKey));
         Assert.False(prefs.HasKey(GameManager.UnclaimedOfferKey));
         Assert.False(prefs.HasKey(GameManager.PendingCashPayoutKey));
-        Assert.False(prefs.HasKey(PayoutLedger.IdKey));
+        Assert.False(prefs.HasKey(PayoutRecord.IdKey));
         Assert.Equal(owed, reported);
     }
 
