@@ -46,6 +46,22 @@ public sealed class BadContentTests
     }
 
     [Fact]
+    public void A_level_whose_files_went_missing_after_the_start_sends_the_player_back_instead_of_a_stuck_plate()
+    {
+        using var game = new BrokenGame();
+        Assert.True(game.Boot(level: 2));
+        var offer = Glaze.Flow.ArtSelectionControl.Instance!.allAssets[0].thisLevelInformation!;
+        File.Delete(game.Asset($"CompareTextures/{offer.level.name}.json"));
+
+        Assert.False(Glaze.Flow.GameManager.Instance!.Launcher.ActivateLevel(offer));
+        game.Host.Step(3);
+        Assert.True(game.Host.RunUntil(game.Ready, 30));
+        Assert.Contains(game.Errors, e => e.StartsWith($"Level Levels/{offer.level.name} cannot be started", StringComparison.Ordinal));
+        Assert.DoesNotContain(Glaze.Flow.ArtSelectionControl.Instance!.allAssets, a => a.thisLevelInformation?.level.name == offer.level.name);
+        Assert.Null(Glaze.Flow.GameManager.Instance!.levelChosen);
+    }
+
+    [Fact]
     public void Links_out_of_the_assets_folder_are_refused_with_a_log_line()
     {
         using var game = new BrokenGame();
