@@ -19,6 +19,8 @@ public static class GameContent
     {
         var options = GameOptions.Parse(args, out error);
         if (error != null) return false;
+        // Only this option turns the developer menu on; every other start leaves it off.
+        global::Glaze.Services.DebugCanvasControl.DebugModeActive = options.Debug;
         StoredProgressCheck.Run(engine);
         if (GameData.Load(engine).startupProblem is { } missing)
         {
