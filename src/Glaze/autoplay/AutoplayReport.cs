@@ -36,6 +36,8 @@ internal sealed class AutoplayReport(Engine engine, int levels, TextWriter outpu
     private long memoryAtEnd;
     private long heapAfterFifth, heapAtEnd;
     private readonly Stopwatch clock = Stopwatch.StartNew();
+    private readonly PlayAreaTally room = new();
+    private readonly int roomOwnedAtStart = PlayAreaTally.OwnedDesigns(engine.Prefs);
 
     public bool Finished => completed >= levels || Stuck;
     public bool Stuck { get; private set; }
@@ -70,6 +72,7 @@ internal sealed class AutoplayReport(Engine engine, int levels, TextWriter outpu
 
     private void Take(AnalyticsEvent e)
     {
+        room.Take(e);
         switch (e.Kind)
         {
             case "resource":
@@ -172,7 +175,7 @@ internal sealed class AutoplayReport(Engine engine, int levels, TextWriter outpu
         var cashEvents = totalFlow.GetValueOrDefault("Cash");
         var gemEvents = totalFlow.GetValueOrDefault("Gems");
         var errors = engine.Log.TotalErrors;
-        var balanced = moneyChange == cashEvents && gemChange == gemEvents;
+        var balanced = moneyChange == cashEvents && gemChange == gemEvents && room.Unaccounted(prefs, roomOwnedAtStart) == 0;
         var memoryOk = memoryAfterFifth == 0 || memoryAtEnd == 0 || MathF.Abs(memoryAtEnd / (float)memoryAfterFifth - 1) <= 0.10f;
         Passed = !Stuck && completed >= levels && balanced && errors == 0 && memoryOk;
 
@@ -181,6 +184,8 @@ internal sealed class AutoplayReport(Engine engine, int levels, TextWriter outpu
         output.WriteLine($"  level counter now {prefs.GetInt(GameManager.LevelKey, 1)}");
         output.WriteLine(LevelKind.Summary(kinds));
         output.WriteLine($"  money {money} ({Signed(moneyChange)} this run, resource events {Signed(cashEvents)})  gems {gems} ({Signed(gemChange)} this run, resource events {Signed(gemEvents)})  {(balanced ? "balanced" : "NOT BALANCED")}");
+        output.WriteLine("  " + room.Line);
+        if (room.Unaccounted(prefs, roomOwnedAtStart) is var odd and not 0) output.WriteLine($"  play area NOT BALANCED: {odd} owned designs without a purchase");
         output.WriteLine($"  log: {errors} errors, {engine.Log.TotalWarnings} warnings");
         if (memoryAfterFifth > 0 && memoryAtEnd > 0)
             output.WriteLine(string.Create(Invariant, $"  resident memory after level {BaselineLevel}: {memoryAfterFifth / 1048576.0:0.0} MB, after the last level: {memoryAtEnd / 1048576.0:0.0} MB ({(memoryAtEnd / (double)memoryAfterFifth - 1) * 100:+0.0;-0.0} %){(memoryOk ? "" : "  OVER 10 %")}; managed heap {heapAfterFifth / 1048576.0:0.0} MB, then {heapAtEnd / 1048576.0:0.0} MB"));

@@ -41,6 +41,7 @@ public static class GameContent
             engine.Input.Driver = player;
         }
         SaveWarning.Create(engine);
+        if (options.UiMap != null) InterfaceMap.Start(engine, options.UiMap);
         engine.Scenes.SetBuildList(BuildList(engine, options));
         engine.Scenes.LoadScene(LoaderScene);
         return true;
