@@ -4,7 +4,8 @@
 //
 //   dotnet run tools/KillTest.cs -- [kills, default 200] [seed, default 1]
 //
-// It builds the game once (Release) into a temporary folder and leaves the data folder behind for a look.
+// It builds the game once (Release) into a temporary folder (or uses GLAZE_KILL_BIN) and leaves the data
+// folder behind for a look.
 using System.Diagnostics;
 using System.Text.Json;
 using Glaze.Platform;
@@ -16,8 +17,13 @@ var work = Path.Combine(Path.GetTempPath(), $"glaze-kill-{DateTime.Now:yyyyMMdd-
 var bin = Path.Combine(work, "bin");
 var data = Path.Combine(work, "data");
 Directory.CreateDirectory(data);
-Console.WriteLine($"Building the game into {bin} ...");
-if (Run("dotnet", ["build", Path.Combine(repo, "src", "Glaze.Desktop"), "-c", "Release", "-o", bin, "-v", "q", "-nologo"], TimeSpan.FromMinutes(10)) != 0) return Fail("the build failed");
+// GLAZE_KILL_BIN names a folder with the game already built, to test exactly that build.
+if (Environment.GetEnvironmentVariable("GLAZE_KILL_BIN") is { Length: > 0 } prebuilt) bin = prebuilt;
+else
+{
+    Console.WriteLine($"Building the game into {bin} ...");
+    if (Run("dotnet", ["build", Path.Combine(repo, "src", "Glaze.Desktop"), "-c", "Release", "-o", bin, "-v", "q", "-nologo"], TimeSpan.FromMinutes(10)) != 0) return Fail("the build failed");
+}
 
 var random = new Random(seed);
 var ledger = new Ledger(Path.Combine(data, "analytics.jsonl"));
@@ -53,9 +59,10 @@ var gemEvents = ledger.Total("Gems");
 Console.WriteLine();
 Console.WriteLine($"{kills} kills at random moments, level {prefs.GetInt("Level", 1)} reached, data in {data}");
 Console.WriteLine($"  damaged saves: {damaged}");
-Console.WriteLine($"  money {money} against cash events {cash}: {Math.Max(0, money - cash)} credited without a report (double credits), {Math.Max(0, cash - money)} reported without a credit (payouts reported twice)");
+Console.WriteLine($"  sale payouts: {ledger.Payouts}, reported twice: {ledger.PayoutsReportedTwice}");
+Console.WriteLine($"  money {money} against cash events {cash}: {Math.Max(0, money - cash)} held beyond the reports (a double credit or a report lost to a kill), {Math.Max(0, cash - money)} reported beyond what is held (a double report or a credit lost to a kill)");
 Console.WriteLine($"  gems {gems} against gem events {gemEvents}");
-var ok = damaged == 0 && money == cash && gems == gemEvents;
+var ok = damaged == 0 && ledger.PayoutsReportedTwice == 0 && money == cash && gems == gemEvents;
 Console.WriteLine(ok ? "PASSED" : "FAILED");
 return ok ? 0 : 1;
 
@@ -114,7 +121,14 @@ sealed class Ledger(string path)
     private long offset;
     private readonly Dictionary<string, long> totals = new();
 
+    private readonly Dictionary<string, (long reported, long promised)> payouts = new();
+
     public long Total(string currency) => totals.GetValueOrDefault(currency);
+
+    /// <summary>Sale payouts whose events add up to more than they promised: reported twice.</summary>
+    public int PayoutsReportedTwice => payouts.Values.Count(p => p.reported > p.promised);
+
+    public int Payouts => payouts.Count;
 
     public void Take()
     {
@@ -142,6 +156,12 @@ sealed class Ledger(string path)
             var fields = e.GetProperty("Fields");
             var sign = fields.GetProperty("flow").GetString() == "Sink" ? -1 : 1;
             var currency = fields.GetProperty("currency").GetString()!;
+            if (fields.TryGetProperty("payout", out var payout) && fields.TryGetProperty("promised", out var promised))
+            {
+                var id = payout.GetString()!;
+                payouts[id] = (payouts.GetValueOrDefault(id).reported + (long)MathF.Round(e.GetProperty("Value").GetSingle()),
+                    Math.Max(payouts.GetValueOrDefault(id).promised, long.Parse(promised.GetString()!)));
+            }
             totals[currency] = totals.GetValueOrDefault(currency) + sign * (long)MathF.Round(e.GetProperty("Value").GetSingle());
         }
         return end;

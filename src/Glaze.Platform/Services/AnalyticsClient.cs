@@ -100,10 +100,13 @@ public sealed class AnalyticsClient
     /// A resource event that is part of a payout kept on disk under <paramref name="payoutId"/>: the id goes
     /// with the event, so a run that resumes the payout after a kill can see what was already reported.
     /// </summary>
-    public void NewPayoutEvent(string payoutId, string currency, float amount, string itemType, string itemId) =>
-        Send(new("resource", itemId, amount, Fields(("flow", nameof(ResourceFlow.Source)), ("currency", currency), ("itemType", itemType), (PayoutField, payoutId))));
+    /// <param name="promised">All the payout promised so far: its events never add up to more.</param>
+    public void NewPayoutEvent(string payoutId, long promised, string currency, float amount, string itemType, string itemId) =>
+        Send(new("resource", itemId, amount, Fields(("flow", nameof(ResourceFlow.Source)), ("currency", currency), ("itemType", itemType),
+            (PayoutField, payoutId), (PromisedField, promised.ToString(System.Globalization.CultureInfo.InvariantCulture)))));
 
     public const string PayoutField = "payout";
+    public const string PromisedField = "promised";
 
     /// <summary>The amount the events file (and its older roll-over) reports under a payout id.</summary>
     public long ReportedForPayout(string payoutId)

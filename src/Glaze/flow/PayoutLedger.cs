@@ -65,7 +65,7 @@ public sealed class PayoutLedger
     {
         var values = ReturnCoinValues(totalPayout);
         if (settlesPending && !gems && totalPayout > 0 && PayoutRecord.OpenId(Engine.Prefs) is { } payout)
-            Engine.Analytics.NewPayoutEvent(payout, "Cash", totalPayout, GameManager.ItemTypeName(type), eventID);
+            Engine.Analytics.NewPayoutEvent(payout, PayoutRecord.Promised(Engine.Prefs), "Cash", totalPayout, GameManager.ItemTypeName(type), eventID);
         else Wallet.SubmitRewardEvent(gems ? "Gems" : "Cash", totalPayout, eventID, type);
         AudioManager.Instance?.PlayAudio(gems ? "GetGems" : "GetCoins", AudioManager.AudioType.SFX);
         if (values.Length == 0 || game.moneyObject == null) return;
@@ -195,7 +195,7 @@ public sealed class PayoutLedger
         // The events file may already hold this money (the run was killed while its coins flew): report only the rest.
         var unreported = (int)Math.Min(lost, PayoutRecord.Unreported(Engine));
         if (unreported > 0 && PayoutRecord.OpenId(prefs) is { } payout)
-            Engine.Analytics.NewPayoutEvent(payout, "Cash", unreported, GameManager.ItemTypeName(ResourceItemType.Sale), "Plate");
+            Engine.Analytics.NewPayoutEvent(payout, PayoutRecord.Promised(prefs), "Cash", unreported, GameManager.ItemTypeName(ResourceItemType.Sale), "Plate");
         if (GameManager.CashPayout > 0) prefs.SetInt(PendingCashPayoutKey, GameManager.CashPayout);
         else
         {

@@ -38,6 +38,9 @@ public static class PayoutRecord
         return id.Length > 0 && prefs.HasKey(PayoutLedger.PendingCashPayoutKey) ? id : null;
     }
 
+    /// <summary>All the open payout has promised so far.</summary>
+    public static long Promised(PreferenceStore prefs) => prefs.GetInt(PromisedKey, 0);
+
     /// <summary>What the open payout promised and its events do not yet report (0 when nothing is open).</summary>
     public static long Unreported(Engine e)
     {
