@@ -30,7 +30,7 @@ var ledger = new Ledger(Path.Combine(data, "analytics.jsonl"));
 var damaged = 0;
 for (var i = 1; i <= kills; i++)
 {
-    var wait = TimeSpan.FromSeconds(0.3 + random.NextDouble() * 3.7);
+    var wait = TimeSpan.FromSeconds(0.5 + random.NextDouble() * 7.5);
     using (var game = Start(["--headless", "--data", data, "--seed", i.ToString(), "--autoplay", "100000"]))
     {
         if (!game.WaitForExit(wait)) game.Kill();
