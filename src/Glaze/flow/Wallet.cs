@@ -38,14 +38,13 @@ public sealed class Wallet
         bool savePreferences, bool triggerCallback)
     {
         var prefs = Prefs;
+        if (submitEvent) SubmitRewardEvent("Cash", value, itemID, resourceItemType);
         if (value > 0 && resourceItemType == GameManager.ResourceItemType.Sale)
             prefs.SetInt(DayCashKey, Add(prefs.GetInt(DayCashKey, 0), value));
         Money = Checked(Add(Money, value, out var clamped), clamped, "Money", value);
         if (triggerCallback) MoneyChanged?.Invoke(Money);
         prefs.SetInt(MoneyKey, Money);
-        // A reported change is on disk before its report: a kill in between can cost a report, never a credit.
-        if (savePreferences || submitEvent) prefs.Save();
-        if (submitEvent) SubmitRewardEvent("Cash", value, itemID, resourceItemType);
+        if (savePreferences) prefs.Save();
     }
 
     /// <summary>The only way gems change.</summary>
@@ -53,11 +52,11 @@ public sealed class Wallet
         bool savePreferences, bool triggerCallback)
     {
         var prefs = Prefs;
+        if (submitEvent) SubmitRewardEvent("Gems", value, itemID, resourceItemType);
         Gems = Checked(Add(Gems, value, out var clamped), clamped, "Gems", value);
         if (triggerCallback) GemsChanged?.Invoke(Gems);
         prefs.SetInt(GemsKey, Gems);
-        if (savePreferences || submitEvent) prefs.Save();
-        if (submitEvent) SubmitRewardEvent("Gems", value, itemID, resourceItemType);
+        if (savePreferences) prefs.Save();
     }
 
     /// <summary>A balance change that stops at 0 and at the largest balance instead of wrapping round.</summary>
