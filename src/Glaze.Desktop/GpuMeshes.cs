@@ -4,12 +4,17 @@ using GameMesh = Glaze.Platform.Mesh;
 
 namespace Glaze.Desktop;
 
-/// <summary>GPU copies of the game's meshes, one raylib mesh per submesh, rebuilt when the mesh's version moves and released when unused.</summary>
+/// <summary>
+/// GPU copies of the game's meshes, one raylib mesh per submesh, rebuilt when the mesh's version moves and
+/// released when unused. Each submesh also records whether it is made of flat faces only, which the renderer
+/// lights per vertex.
+/// </summary>
 internal sealed class GpuMeshes : IDisposable
 {
     private sealed class Entry
     {
         public Mesh[] Parts = Array.Empty<Mesh>();
+        public bool[] Flat = Array.Empty<bool>();
         public int Version;
     }
 
@@ -19,7 +24,7 @@ internal sealed class GpuMeshes : IDisposable
 
     public void BeginFrame(int frame) => entries.Sweep(frame);
 
-    public Mesh Get(GameMesh mesh, int subMesh, int frame)
+    public Mesh Get(GameMesh mesh, int subMesh, int frame, out bool flat)
     {
         if (!entries.TryGet(mesh, frame, out var e))
         {
@@ -30,9 +35,15 @@ internal sealed class GpuMeshes : IDisposable
         {
             Release(e);
             e.Parts = new Mesh[mesh.subMeshCount];
-            for (var s = 0; s < mesh.subMeshCount; s++) e.Parts[s] = Upload(mesh, s);
+            e.Flat = new bool[mesh.subMeshCount];
+            for (var s = 0; s < mesh.subMeshCount; s++)
+            {
+                e.Parts[s] = Upload(mesh, s);
+                e.Flat[s] = mesh.IsFlatFaced(s);
+            }
             e.Version = mesh.Version;
         }
+        flat = e.Flat[subMesh];
         return e.Parts[subMesh];
     }
 

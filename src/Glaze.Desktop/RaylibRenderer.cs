@@ -15,25 +15,18 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     private readonly GpuTextures textures = new();
     private readonly GpuMeshes meshes = new();
     private readonly UiPainter ui;
-    private readonly Shader lit;
-    private readonly int lightDirLoc, lightColorLoc, ambientLoc, viewPosLoc, emissionLoc;
+    private readonly LitPrograms lit = new();
     private Raylib_cs.Material material;
     private readonly Platform.Texture2D white;
     private int frame;
 
+    // Where the draw list starts blending (and sorting back to front).
+    private const int BlendedQueue = 2500;
+
     public RaylibRenderer(Engine engine)
     {
         this.engine = engine;
-        lit = Raylib.LoadShaderFromMemory(LitShader.Vertex, LitShader.Fragment);
-        lit.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(lit, "matModel");
-        lit.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(lit, "matNormal");
-        lightDirLoc = Raylib.GetShaderLocation(lit, "lightDir");
-        lightColorLoc = Raylib.GetShaderLocation(lit, "lightColor");
-        ambientLoc = Raylib.GetShaderLocation(lit, "ambient");
-        viewPosLoc = Raylib.GetShaderLocation(lit, "viewPos");
-        emissionLoc = Raylib.GetShaderLocation(lit, "emission");
         material = Raylib.LoadMaterialDefault();
-        material.Shader = lit;
         white = new Platform.Texture2D(1, 1, "white");
         white.Fill(Color32.White);
         ui = new UiPainter(engine, textures);
@@ -92,22 +85,22 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         var c = sun != null ? sun.color : GameColor.White;
         var k = sun?.intensity ?? 1f;
         var amb = engine.Rendering.ambientColor;
-        Raylib.SetShaderValue(lit, lightDirLoc, dir, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(lit, lightColorLoc, new Vector3(c.r * k, c.g * k, c.b * k), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(lit, ambientLoc, new Vector3(amb.r, amb.g, amb.b), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(lit, viewPosLoc, eye, ShaderUniformDataType.Vec3);
+        lit.SetLighting(dir, new Vector3(c.r * k, c.g * k, c.b * k), new Vector3(amb.r, amb.g, amb.b), eye);
     }
 
     private void DrawItem(in DrawItem item)
     {
         var m = item.material;
+        // A blended item at zero alpha (a backdrop waiting to fade in) would cost a full lit pass for nothing.
+        if (m.renderQueue >= BlendedQueue && m.color.a <= 0f) return;
         var tex = m.mainTexture;
-        var gpuTex = textures.Get(tex != null && !tex.IsDestroyed ? tex : white, frame);
+        var textured = tex != null && !tex.IsDestroyed;
+        var gpuTex = textures.Get(textured ? tex! : white, frame);
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = gpuTex;
         material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(m.color);
         var emission = m.HasProperty("_EmissionColor") ? m.GetColor("_EmissionColor") : GameColor.Clear;
-        Raylib.SetShaderValue(lit, emissionLoc, new Vector4(emission.r, emission.g, emission.b, m.shader == "Unlit" ? 1 : 0), ShaderUniformDataType.Vec4);
-        var mesh = meshes.Get(item.mesh, item.subMesh, frame);
+        var mesh = meshes.Get(item.mesh, item.subMesh, frame, out var flat);
+        material.Shader = lit.Use(textured, flat, new Vector4(emission.r, emission.g, emission.b, m.shader == "Unlit" ? 1 : 0));
         // Raylib's matrices are laid out transposed to System.Numerics' row-vector ones.
         Raylib.DrawMesh(mesh, material, Matrix4x4.Transpose(item.localToWorld));
     }
@@ -121,6 +114,6 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         ui.Dispose();
         meshes.Dispose();
         textures.Dispose();
-        Raylib.UnloadShader(lit);
+        lit.Dispose();
     }
 }
