@@ -73,7 +73,8 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         SetLighting(eye);
         Raylib.BeginMode3D(view);
         var items = engine.Rendering.GatherDrawList(cam);
-        for (var i = 0; i < items.Count; i++) DrawItem(items[i]);
+        var worldToClip = cam.worldToClipMatrix;
+        for (var i = 0; i < items.Count; i++) DrawItem(items[i], worldToClip);
         ParticlePainter.Draw(engine, view, textures, frame);
         Raylib.EndMode3D();
     }
@@ -88,21 +89,22 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         lit.SetLighting(dir, new Vector3(c.r * k, c.g * k, c.b * k), new Vector3(amb.r, amb.g, amb.b), eye);
     }
 
-    private void DrawItem(in DrawItem item)
+    private void DrawItem(in DrawItem item, in Matrix4x4 worldToClip)
     {
         var m = item.material;
         // A blended item at zero alpha (a backdrop waiting to fade in) would cost a full lit pass for nothing.
         if (m.renderQueue >= BlendedQueue && m.color.a <= 0f) return;
+        ref readonly var part = ref meshes.Get(item.mesh, item.subMesh, frame);
+        if (part.OutsideView(item.localToWorld * worldToClip)) return;
         var tex = m.mainTexture;
         var textured = tex != null && !tex.IsDestroyed;
         var gpuTex = textures.Get(textured ? tex! : white, frame);
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = gpuTex;
         material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(m.color);
         var emission = m.HasProperty("_EmissionColor") ? m.GetColor("_EmissionColor") : GameColor.Clear;
-        var mesh = meshes.Get(item.mesh, item.subMesh, frame, out var flat);
-        material.Shader = lit.Use(textured, flat, new Vector4(emission.r, emission.g, emission.b, m.shader == "Unlit" ? 1 : 0));
+        material.Shader = lit.Use(textured, part.Flat, new Vector4(emission.r, emission.g, emission.b, m.shader == "Unlit" ? 1 : 0));
         // Raylib's matrices are laid out transposed to System.Numerics' row-vector ones.
-        Raylib.DrawMesh(mesh, material, Matrix4x4.Transpose(item.localToWorld));
+        Raylib.DrawMesh(part.Gpu, material, Matrix4x4.Transpose(item.localToWorld));
     }
 
     internal static RlColor ToRl(GameColor c) =>
