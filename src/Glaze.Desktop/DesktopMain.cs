@@ -41,15 +41,9 @@ public static class DesktopMain
             return 3;
         }
 
-        // The engine (preferences, resources, services) is built while the window opens: the two take
-        // about as long, and nothing in the engine's construction touches the window.
-        var building = Task.Run(() => new Engine(new EngineOptions
-        {
-            DataFolder = options.DataFolder,
-            AssetsFolder = options.AssetsFolder,
-            Seed = options.Seed,
-            LogToDataFolder = true,
-        }));
+        // The engine (preferences, resources, services) is built and the authored content read while the
+        // window opens: nothing in either touches the window, and together they take longer than it.
+        var building = Task.Run(() => BuildEngine(options));
         WindowHost.Open(options);
         Engine engine;
         try
@@ -85,6 +79,24 @@ public static class DesktopMain
             engine.Dispose();
             engine.Log.Dispose();
         }
+    }
+
+    private static Engine BuildEngine(DesktopOptions options)
+    {
+        var engine = new Engine(new EngineOptions
+        {
+            DataFolder = options.DataFolder,
+            AssetsFolder = options.AssetsFolder,
+            Seed = options.Seed,
+            LogToDataFolder = true,
+        });
+        try { Glaze.Content.GameData.Load(engine); }
+        catch (Exception e)
+        {
+            // Installing the game reads the content again and reports what went wrong there.
+            engine.Log.Warning($"Content not read ahead: {e.Message}");
+        }
+        return engine;
     }
 
     /// <summary>The same game with no window: frames run back to back on a fixed clock until it asks to quit.</summary>
