@@ -43,6 +43,12 @@ internal static class PaintingFrameBench
         Console.WriteLine(F($"painting frame, uncapped: game {gm:F3} ms, probe {pm:F3} ms, ratio {gm / pm:F2} (limit 1.5); run medians game {List(gameFast)}, probe {List(probeFast)}"));
         Console.WriteLine(F($"CPU per frame at 60 fps: game {gc:F2} ms, probe {pc:F2} ms, ratio {gc / pc:F2} ({gc * 60 / 1000:F2} against {pc * 60 / 1000:F2} cores)"));
         Console.WriteLine(F($"allocated per painting frame: {alloc:F1} bytes on the main thread, {allocAll:F1} bytes on all threads (limit 0)"));
+        // Unlike the times, a byte count does not depend on how busy the machine is: this one is a pass or a fail.
+        if (alloc > 0)
+        {
+            Console.WriteLine(F($"FAILED: the painting frame allocates ({alloc:F1} bytes per frame; run medians {string.Join(" ", gameFast.Concat(gameCapped).Select(x => x.allocPerFrame.ToString("F1", CultureInfo.InvariantCulture)))})"));
+            Environment.ExitCode = 1;
+        }
         Console.WriteLine(F($"first drawn frame: game {gf:F0} ms, probe {pf:F0} ms, ratio {gf / pf:F2} (limit 1.5)"));
     }
 
