@@ -20,6 +20,13 @@ internal sealed class GpuMeshes : IDisposable
 
     private readonly GpuCache<GameMesh, Entry> entries = new(m => m.IsDestroyed, Release);
 
+    public GpuMeshes()
+    {
+        // Binds the native call now (unloading an empty mesh does nothing): its first call allocates while
+        // binding, which would otherwise happen mid-game, the first time an idle mesh is released.
+        Raylib.UnloadMesh(default);
+    }
+
     public int Count => entries.Count;
 
     public void BeginFrame(int frame) => entries.Sweep(frame);

@@ -95,9 +95,14 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         // A blended item at zero alpha (a backdrop waiting to fade in) would cost a full lit pass for nothing.
         if (m.renderQueue >= BlendedQueue && m.color.a <= 0f) return;
         ref readonly var part = ref meshes.Get(item.mesh, item.subMesh, frame);
-        if (part.OutsideView(item.localToWorld * worldToClip)) return;
         var tex = m.mainTexture;
         var textured = tex != null && !tex.IsDestroyed;
+        if (part.OutsideView(item.localToWorld * worldToClip))
+        {
+            // Out of view is not out of use: keep the copy, so panning back does not upload it again.
+            if (textured) textures.Keep(tex!, frame);
+            return;
+        }
         var gpuTex = textures.Get(textured ? tex! : white, frame);
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = gpuTex;
         material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(m.color);
