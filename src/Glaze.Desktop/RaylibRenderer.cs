@@ -18,6 +18,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     private readonly LitPrograms lit = new();
     private Raylib_cs.Material material;
     private readonly Platform.Texture2D white;
+    private readonly BuildUpProgram buildUp = new();
     private int frame;
 
     // Where the draw list starts blending (and sorting back to front).
@@ -87,6 +88,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         var k = sun?.intensity ?? 1f;
         var amb = engine.Rendering.ambientColor;
         lit.SetLighting(dir, new Vector3(c.r * k, c.g * k, c.b * k), new Vector3(amb.r, amb.g, amb.b), eye);
+        buildUp.SetLighting(dir, new Vector3(c.r * k, c.g * k, c.b * k), new Vector3(amb.r, amb.g, amb.b), eye);
     }
 
     private void DrawItem(in DrawItem item, in Matrix4x4 worldToClip)
@@ -104,6 +106,11 @@ internal sealed unsafe class RaylibRenderer : IDisposable
             return;
         }
         var gpuTex = textures.Get(textured ? tex! : white, frame);
+        if (m.shader == BuildUpCut.ShaderName)
+        {
+            buildUp.Draw(part.Gpu, m, gpuTex, ToRl(m.color), Matrix4x4.Transpose(item.localToWorld));
+            return;
+        }
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = gpuTex;
         material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(m.color);
         var emission = m.HasProperty("_EmissionColor") ? m.GetColor("_EmissionColor") : GameColor.Clear;
@@ -121,6 +128,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         ui.Dispose();
         meshes.Dispose();
         textures.Dispose();
+        buildUp.Dispose();
         lit.Dispose();
     }
 }
