@@ -84,11 +84,19 @@ internal static class PaintingFrameBench
         return RunChild(args, "--bench-report", PrepareData);
     }
 
-    /// <summary>The game started as a player starts it (no level named on the command line), for its first frame.</summary>
+    /// <summary>
+    /// The game started as a returning player starts it (no level named on the command line, and it has run
+    /// from this folder before, which leaves its record of what to compile ahead), for its first frame.
+    /// </summary>
     private static Report? GameStart()
     {
         var dll = Path.Combine(WindowBenchmarks.FindRepo(), "src/Glaze.Desktop/bin/Release/net10.0/Glaze.Desktop.dll");
-        return RunChild(new List<string> { dll, "--size", "540x960", "--frames", "1" }, "--bench-report", PrepareData);
+        return RunChild(new List<string> { dll, "--size", "540x960", "--frames", "1" }, "--bench-report", (folder, args) =>
+        {
+            PrepareData(folder, args);
+            if (RunChild(new List<string> { dll, "--size", "540x960", "--frames", "60", "--data", folder }, "--bench-report") == null)
+                Console.Error.WriteLine("The earlier start of the game failed; its first frame is timed cold.");
+        });
     }
 
     /// <summary>A player past the first days who has accepted the consent screen.</summary>

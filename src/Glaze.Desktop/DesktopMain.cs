@@ -35,6 +35,7 @@ public static class DesktopMain
         }
         options = options with { DataFolder = folder };
         if (options.Headless) return RunHeadless(options);
+        StartJitProfile(folder);
         if (!DisplayCheck.HasDisplay())
         {
             Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
@@ -80,6 +81,26 @@ public static class DesktopMain
             engine.Log.Dispose();
         }
     }
+
+    /// <summary>
+    /// Most of a start is compiling the game's code. The runtime records what it compiled in this start and,
+    /// in the next one, compiles the same methods ahead on spare cores while the window opens.
+    /// </summary>
+    private static void StartJitProfile(string folder)
+    {
+        try
+        {
+            Directory.CreateDirectory(folder);
+            System.Runtime.ProfileOptimization.SetProfileRoot(folder);
+            System.Runtime.ProfileOptimization.StartProfile(JitProfileName);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Only a slower start: the game itself reports a folder it cannot write.
+        }
+    }
+
+    private const string JitProfileName = "startup.jitprofile";
 
     private static Engine BuildEngine(DesktopOptions options)
     {
