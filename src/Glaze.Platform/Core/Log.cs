@@ -23,6 +23,9 @@ public sealed class Log : IDisposable
     public int TotalWarnings { get; private set; }
     public int TotalErrors { get; private set; }
 
+    /// <summary>Raised for every error written to any log, on the writing thread; test harnesses fail on it.</summary>
+    public static event Action<Log, string>? ErrorWritten;
+
     public void AttachFile(string path)
     {
         lock (gate)
@@ -50,6 +53,7 @@ public sealed class Log : IDisposable
             file?.WriteLine(line);
         }
         if (WriteToStderr && level >= MinimumStderrLevel) Console.Error.WriteLine(line);
+        if (level == LogLevel.Error) ErrorWritten?.Invoke(this, message);
     }
 
     public IReadOnlyList<LogEntry> Recent

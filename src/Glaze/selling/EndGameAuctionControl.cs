@@ -124,7 +124,7 @@ public sealed class EndGameAuctionControl : Component
     {
         yield return new WaitForSeconds(1f);
         var winner = bubbles[^1];
-        GameManager.Instance?.SpawnSaleCoins(winner.value, winner.transform.position, "Auction");
+        Required<GameManager>()?.SpawnSaleCoins(winner.value, winner.transform.position, "Auction");
         winner.Deactivate();
         paid = true;
         anim?.SetBool("SellButtonActive", true);
@@ -135,7 +135,7 @@ public sealed class EndGameAuctionControl : Component
     {
         if (continued) return;
         continued = true;
-        GameManager.Instance?.LevelCompleted();
+        Required<GameManager>()?.LevelCompleted();
         Engine.Haptics.Play(HapticType.Light);
     }
 }

@@ -13,20 +13,18 @@ public sealed class PlayAreaControl : Component
         public string tag = "";
     }
 
-    public static PlayAreaControl? Instance { get; private set; }
+    public static PlayAreaControl? Instance => Singleton<PlayAreaControl>.Instance;
 
     public List<WorldUnlockSection> allUnlocks = new();
 
     protected override void Awake()
     {
-        var instance = Instance;
-        if (!Singleton.Claim(ref instance, this)) return;
-        Instance = instance;
+        if (!Singleton<PlayAreaControl>.Claim(this)) return;
     }
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        Singleton<PlayAreaControl>.Release(this);
     }
 
     /// <summary>

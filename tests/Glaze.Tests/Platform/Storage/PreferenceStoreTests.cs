@@ -157,6 +157,7 @@ public sealed class PreferenceStoreTests : IDisposable
         _ => throw new ArgumentException(kind),
     };
 
+    [ExpectsLoggedError("is damaged")]
     [Theory]
     [MemberData(nameof(Damages))]
     public void A_damaged_file_is_set_aside_with_an_error_and_the_backup_is_used(string kind)
@@ -187,6 +188,7 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal(0, laterLog.CountOf(LogLevel.Error));
     }
 
+    [ExpectsLoggedError("is damaged")]
     [Fact]
     public void With_both_files_damaged_the_store_starts_empty_with_errors()
     {
