@@ -37,6 +37,7 @@ public sealed record DesktopOptions
           --autoplay N        let the built-in player play N levels through the interface, then quit
                               (a fresh data folder unless --data is given)
           --autoplay-shots DIR  save a screenshot of each unlock screen there (window only)
+          --queries           answer questions on standard input (window tests: where an element is, the state)
         """;
 
     public static DesktopOptions Parse(string[] args, out string? error)

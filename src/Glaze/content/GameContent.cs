@@ -31,6 +31,7 @@ public static class GameContent
             if (engine.App.CanCaptureScreen) player.FingerMoved = AutoplayFinger.Create(engine);
             engine.Input.Driver = player;
         }
+        if (options.Queries) Autoplay.QueryChannel.Start(engine, Console.In, Console.Out);
         engine.Scenes.SetBuildList(BuildList(engine, options));
         engine.Scenes.LoadScene(LoaderScene);
         return true;

@@ -15,6 +15,9 @@ public sealed record GameOptions
     /// <summary>Where the built-in player saves a picture of each unlock screen (window only).</summary>
     public string? AutoplayShots { get; init; }
 
+    /// <summary>Answer window tests' questions on standard input (where an element is, the game's state).</summary>
+    public bool Queries { get; init; }
+
     public static GameOptions Parse(IReadOnlyList<string> args, out string? error)
     {
         error = null;
@@ -23,6 +26,9 @@ public sealed record GameOptions
         {
             switch (args[i])
             {
+                case "--queries":
+                    o = o with { Queries = true };
+                    break;
                 case "--mark-clicks":
                     o = o with { MarkClicks = true };
                     break;

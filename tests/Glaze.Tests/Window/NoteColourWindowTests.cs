@@ -25,7 +25,11 @@ public class NoteColourWindowTests
         using var w = GameWindow.Start(data => GameWindow.SeedPrefs(data, ("Level", 2), ("GDPR", 1)), "--level", "Sun");
         var level = GameData.Load(new HeadlessHost().Engine).levels["Sun"];
         var colours = level.allColors.Select(c => c.color).ToArray();
-        var before = w.Screenshot(Path.Combine(Path.GetTempPath(), "glaze-note-colours.png"));
+        w.WaitForPlate();
+        // The note slides in after the plate is set: wait until it is seen whole.
+        Texture2D before = null!;
+        w.WaitUntil(() => colours.All(c => Count(before = w.Screenshot(), c, 3, 0, 0, 200, 260) > 150), "the note in its corner");
+        w.Screenshot(Path.Combine(Path.GetTempPath(), "glaze-note-colours.png"));
 
         // The note in the top-left corner shows every band in its own colour, exactly as the swatches do.
         foreach (var c in colours)
@@ -35,12 +39,11 @@ public class NoteColourWindowTests
         }
 
         // Paint a ring in the second colour: the plate shows it in that colour (lit, so near it).
-        w.Click(270, 790);
-        var (fx, fy) = PaintWindowTests.ScreenOf(new System.Numerics.Vector3(2.5f, 0, -2.5f));
+        w.Press("Swatch#1");
+        var (fx, fy) = BenchView.ScreenOf(2.5f, 0, -2.5f);
         w.MouseDown(fx, fy);
-        Thread.Sleep(2200);
+        Thread.Sleep(2200); // held: the brush lowers, then paints a ring
         w.MouseUp();
-        Thread.Sleep(300);
         var after = w.Screenshot(Path.Combine(Path.GetTempPath(), "glaze-note-painted.png"));
         var onPlate = Count(after, colours[1], 40, 40, 330, 500, 700) - Count(before, colours[1], 40, 40, 330, 500, 700);
         Assert.True(onPlate > 500, $"the plate took the chosen colour ({onPlate} pixels)");
