@@ -15,7 +15,7 @@ namespace Glaze.Autoplay;
 /// Questions: "find NAME" gives "X Y", the window pixel (top-left origin) where the pressable element
 /// called NAME (or captioned so; "NAME#K" for the K-th from the left) can be pressed now, or "none"; "shows TEXT" gives "yes" or "no" for a visible text
 /// containing TEXT; "state" gives "level=N money=N gems=N scene=N started=0|1 brush=0|1 ui=STATE"; "note K" gives
-/// the window pixel of the K-th offered note from the left.
+/// the window pixel of the K-th offered note from the left; "describe" lists what can be pressed.
 /// </remarks>
 public sealed class QueryChannel
 {
@@ -76,6 +76,9 @@ public sealed class QueryChannel
                 return eyes.Shows(argument) ? "yes" : "no";
             case "state":
                 return State();
+            case "describe":
+                eyes.Look();
+                return eyes.Describe();
             case "note":
                 return Note(argument);
             default:

@@ -68,7 +68,8 @@ public class DoubleProfitsWindowTests
         // The money counter is hidden while painting; the next level's own sale shows it.
         var (x, y) = BenchView.ScreenOf(-2.8f, 0, -2.5f);
         w.MouseDown(x, y);
-        Thread.Sleep(2500); // held: the brush lowers, then paints
+        // Held until the plate has taken enough paint to be done, however slow the frames.
+        w.WaitUntil(() => w.Where("DoneButton") != null, "enough paint for the done button");
         w.MouseUp();
         w.Press("DoneButton");
         w.Press("SellButton");

@@ -98,7 +98,13 @@ public sealed partial class GameWindow
     public (int x, int y) Press(string name, int seconds = 30)
     {
         (int x, int y)? at = null;
-        WaitUntil(() => (at = Where(name)) != null, $"\"{name}\" to be on screen", seconds);
+        var until = DateTime.UtcNow.AddSeconds(seconds);
+        while ((at = Where(name)) == null)
+        {
+            if (DateTime.UtcNow > until || game.HasExited)
+                Assert.Fail($"Timed out after {seconds} s waiting for \"{name}\"; on screen: {(game.HasExited ? "(the game ended)" : Ask("describe"))}.");
+            Thread.Sleep(100);
+        }
         Click(at!.Value.x, at.Value.y);
         return at.Value;
     }
