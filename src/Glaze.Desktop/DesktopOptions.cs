@@ -38,6 +38,9 @@ public sealed record DesktopOptions
                               (a fresh data folder unless --data is given)
           --autoplay-shots DIR  save a screenshot of each unlock screen there (window only)
           --queries           answer questions on standard input (window tests: where an element is, the state)
+          --ui-map FILE       keep FILE listing what can be pressed on screen and where (for window tests)
+          --debug             the settings button opens the developer menu (level grid, score override,
+                              interface switches for screenshots)
         """;
 
     public static DesktopOptions Parse(string[] args, out string? error)

@@ -32,6 +32,8 @@ internal sealed class AutoplayReport(Engine engine, int levels, TextWriter outpu
     private long memoryAtEnd;
     private long heapAfterFifth, heapAtEnd;
     private readonly Stopwatch clock = Stopwatch.StartNew();
+    private readonly PlayAreaTally room = new();
+    private readonly int roomOwnedAtStart = PlayAreaTally.OwnedDesigns(engine.Prefs);
 
     public bool Finished => completed >= levels || Stuck;
     public bool Stuck { get; private set; }
@@ -59,6 +61,7 @@ internal sealed class AutoplayReport(Engine engine, int levels, TextWriter outpu
 
     private void Take(AnalyticsEvent e)
     {
+        room.Take(e);
         switch (e.Kind)
         {
             case "resource":
@@ -152,7 +155,7 @@ internal sealed class AutoplayReport(Engine engine, int levels, TextWriter outpu
         var cashEvents = totalFlow.GetValueOrDefault("Cash");
         var gemEvents = totalFlow.GetValueOrDefault("Gems");
         var errors = engine.Log.TotalErrors;
-        var balanced = money == cashEvents && gems == gemEvents;
+        var balanced = money == cashEvents && gems == gemEvents && room.Unaccounted(prefs, roomOwnedAtStart) == 0;
         var memoryOk = memoryAfterFifth == 0 || memoryAtEnd == 0 || MathF.Abs(memoryAtEnd / (float)memoryAfterFifth - 1) <= 0.10f;
         Passed = !Stuck && completed >= levels && balanced && errors == 0 && memoryOk;
 
@@ -161,6 +164,8 @@ internal sealed class AutoplayReport(Engine engine, int levels, TextWriter outpu
         output.WriteLine($"  level counter now {prefs.GetInt(GameManager.LevelKey, 1)}");
         output.WriteLine(LevelKind.Summary(kinds));
         output.WriteLine($"  money {money} (resource events {Signed(cashEvents)})  gems {gems} (resource events {Signed(gemEvents)})  {(balanced ? "balanced" : "NOT BALANCED")}");
+        output.WriteLine("  " + room.Line);
+        if (room.Unaccounted(prefs, roomOwnedAtStart) is var odd and not 0) output.WriteLine($"  play area NOT BALANCED: {odd} owned designs without a purchase");
         output.WriteLine($"  log: {errors} errors, {engine.Log.TotalWarnings} warnings");
         if (memoryAfterFifth > 0 && memoryAtEnd > 0)
             output.WriteLine(string.Create(Invariant, $"  resident memory after level 5: {memoryAfterFifth / 1048576.0:0.0} MB, after the last level: {memoryAtEnd / 1048576.0:0.0} MB ({(memoryAtEnd / (double)memoryAfterFifth - 1) * 100:+0.0;-0.0} %){(memoryOk ? "" : "  OVER 10 %")}; managed heap {heapAfterFifth / 1048576.0:0.0} MB, then {heapAtEnd / 1048576.0:0.0} MB"));

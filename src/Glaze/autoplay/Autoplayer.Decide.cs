@@ -58,6 +58,8 @@ public sealed partial class Autoplayer
 
         if (eyes.IsOpen<SpecialChestUnlockControl>()) return ChestRoom();
 
+        if (WorldStorePlay() is { } room) return room;
+
         var offer = VideoOrDecline();
         if (offer != null) return offer;
 

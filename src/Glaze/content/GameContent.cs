@@ -19,6 +19,8 @@ public static class GameContent
     {
         var options = GameOptions.Parse(args, out error);
         if (error != null) return false;
+        // Only this option turns the developer menu on; every other start leaves it off.
+        global::Glaze.Services.DebugCanvasControl.DebugModeActive = options.Debug;
         if (options.Level != null && GameData.FindLevel(GameData.Load(engine), options.Level) == null)
         {
             error = $"There is no level \"{options.Level}\". Levels: {string.Join(", ", GameData.Load(engine).allLevels.Select(l => l.name))}.";
@@ -32,6 +34,7 @@ public static class GameContent
             engine.Input.Driver = player;
         }
         if (options.Queries) Autoplay.QueryChannel.Start(engine, Console.In, Console.Out);
+        if (options.UiMap != null) InterfaceMap.Start(engine, options.UiMap);
         engine.Scenes.SetBuildList(BuildList(engine, options));
         engine.Scenes.LoadScene(LoaderScene);
         return true;

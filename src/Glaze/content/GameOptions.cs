@@ -17,6 +17,10 @@ public sealed record GameOptions
 
     /// <summary>Answer window tests' questions on standard input (where an element is, the game's state).</summary>
     public bool Queries { get; init; }
+    /// <summary>Test aid: keep a list of the pressable elements and where they are in this file.</summary>
+    public string? UiMap { get; init; }
+    /// <summary>The settings button opens the developer menu.</summary>
+    public bool Debug { get; init; }
 
     public static GameOptions Parse(IReadOnlyList<string> args, out string? error)
     {
@@ -28,6 +32,9 @@ public sealed record GameOptions
             {
                 case "--queries":
                     o = o with { Queries = true };
+                    break;
+                case "--debug":
+                    o = o with { Debug = true };
                     break;
                 case "--mark-clicks":
                     o = o with { MarkClicks = true };
@@ -42,6 +49,9 @@ public sealed record GameOptions
                         return o;
                     }
                     o = o with { Autoplay = n };
+                    break;
+                case "--ui-map" when i + 1 < args.Count:
+                    o = o with { UiMap = args[++i] };
                     break;
                 case "--autoplay-shots" when i + 1 < args.Count:
                     o = o with { AutoplayShots = args[++i] };

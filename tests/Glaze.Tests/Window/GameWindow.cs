@@ -122,7 +122,7 @@ public sealed partial class GameWindow : IDisposable
     {
         for (var n = 90 + Random.Shared.Next(200); n < 400; n++)
         {
-            if (File.Exists($"/tmp/.X{n}-lock")) continue;
+            if (File.Exists($"/tmp/.X{n}-lock") && !ClearStaleLock(n)) continue;
             var psi = new ProcessStartInfo("Xvfb") { RedirectStandardError = true, RedirectStandardOutput = true };
             foreach (var a in new[] { $":{n}", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
             var p = Process.Start(psi)!;
@@ -283,10 +283,36 @@ public sealed partial class GameWindow : IDisposable
         try { if (!p.HasExited) p.Kill(entireProcessTree: true); p.WaitForExit(5000); } catch (InvalidOperationException) { }
     }
 
+    /// <summary>
+    /// A killed X server leaves its lock behind; enough of those and no display is free. A lock whose
+    /// server is gone is removed (true: the display can be used).
+    /// </summary>
+    private static bool ClearStaleLock(int n)
+    {
+        var lockFile = $"/tmp/.X{n}-lock";
+        try
+        {
+            if (int.TryParse(File.ReadAllText(lockFile).Trim(), out var pid) && Directory.Exists($"/proc/{pid}")) return false;
+            File.Delete(lockFile);
+            File.Delete($"/tmp/.X11-unix/X{n}");
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    private void StopXvfb()
+    {
+        Kill(xvfb);
+        if (int.TryParse(display.TrimStart(':'), out var n)) ClearStaleLock(n);
+    }
+
     public void Dispose()
     {
         Kill(game);
-        Kill(xvfb);
+        StopXvfb();
         try { Directory.Delete(DataFolder, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 }
