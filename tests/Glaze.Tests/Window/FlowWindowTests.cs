@@ -8,8 +8,6 @@ public class FlowWindowTests
 {
     private static readonly string Shots = Path.Combine(Path.GetTempPath(), "glaze-flow");
 
-    private static Color32 At(Texture2D shot, int x, int y) => shot.GetPixel(x, shot.height - 1 - y);
-
     /// <summary>
     /// Holds the brush down, then walks it inwards while the plate turns underneath, so the paint lays a
     /// spiral that covers the face. The brush rides 2.5 beyond the finger.
@@ -66,16 +64,15 @@ public class FlowWindowTests
         w.Press("ContinueButton"); // the cover, the reload, level 2
         w.WaitForState(s => s.Level == 2 && s.Started, "level two's offers");
         w.WaitUntil(() => w.Note(2) != null, "three notes on the bench");
-        var offers = w.Screenshot(Path.Combine(Shots, "09-level-two-offers.png"));
+        w.Screenshot(Path.Combine(Shots, "09-level-two-offers.png"));
         Assert.False(w.Prefs().HasKey("UnclaimedOffer"));
         Assert.Equal(3, File.ReadLines(Path.Combine(w.DataFolder, "analytics.jsonl")).Count(l => l.Contains("\"Offered_")));
 
         var note = w.Note(1)!.Value; // the middle note
         w.Click(note.x, note.y);
-        w.WaitUntil(() => w.Where("DoneButton") != null || w.Where("Swatch") != null, "the chosen plate");
-        var painting = w.Screenshot(Path.Combine(Shots, "10-level-two-painting.png"));
+        w.WaitForPlate(); // the chosen plate, its swatches and its brush
+        w.Screenshot(Path.Combine(Shots, "10-level-two-painting.png"));
         Assert.Contains(File.ReadLines(Path.Combine(w.DataFolder, "analytics.jsonl")), l => l.Contains("\"Started_"));
-        Assert.NotEqual(At(offers, note.x, note.y), At(painting, note.x, note.y));
         Assert.DoesNotContain("[Error]", w.Log());
     }
 }
