@@ -120,7 +120,8 @@ public sealed partial class GameWindow : IDisposable
 
     private static (Process, string) StartXvfb()
     {
-        for (var n = 90 + Random.Shared.Next(200); n < 400; n++)
+        // Killed runs on this shared machine leave stale lock files behind: look over a wide range.
+        for (var n = 90 + Random.Shared.Next(600); n < 1000; n++)
         {
             if (File.Exists($"/tmp/.X{n}-lock") && !ClearStaleLock(n)) continue;
             var psi = new ProcessStartInfo("Xvfb") { RedirectStandardError = true, RedirectStandardOutput = true };
