@@ -14,7 +14,7 @@ namespace Glaze.Autoplay;
 /// <remarks>
 /// Questions: "find NAME" gives "X Y", the window pixel (top-left origin) where the pressable element
 /// called NAME (or captioned so; "NAME#K" for the K-th from the left) can be pressed now, or "none"; "shows TEXT" gives "yes" or "no" for a visible text
-/// containing TEXT; "state" gives "level=N money=N gems=N scene=N started=0|1 brush=0|1 ui=STATE"; "note K" gives
+/// containing TEXT; "state" gives "level=N money=N gems=N scene=N started=0|1 brush=0|1 time=SECONDS ui=STATE"; "note K" gives
 /// the window pixel of the K-th offered note from the left; "describe" lists what can be pressed.
 /// </remarks>
 public sealed class QueryChannel
@@ -130,6 +130,6 @@ public sealed class QueryChannel
         var brush = gm?.mainPlate?.currentPaintBrush;
         var ready = brush != null && !brush.IsDestroyed && brush.hasEntered;
         return string.Create(CultureInfo.InvariantCulture,
-            $"level={level} money={gm?.Money ?? 0} gems={gm?.Gems ?? 0} scene={engine.Scenes.activeScene.buildIndex} started={(gm?.levelStarted == true ? 1 : 0)} brush={(ready ? 1 : 0)} ui={ui}");
+            $"level={level} money={gm?.Money ?? 0} gems={gm?.Gems ?? 0} scene={engine.Scenes.activeScene.buildIndex} started={(gm?.levelStarted == true ? 1 : 0)} brush={(ready ? 1 : 0)} time={engine.Time.time:0.000} ui={ui}");
     }
 }

@@ -18,13 +18,13 @@ public class FlowWindowTests
         var steps = (int)(seconds * 20);
         var path = Enumerable.Range(0, steps + 1).Select(i => BenchView.ScreenOf(fromRadius + (toRadius - fromRadius) * i / steps, 0, -2.5f)).ToArray();
         w.MouseDown(path[0].x, path[0].y);
-        Thread.Sleep(1300); // the brush lowers: a real second of holding, as a player would
+        w.HoldFor(1.3f); // the brush lowers
         foreach (var (x, y) in path)
         {
             w.MouseMove(x, y);
-            Thread.Sleep(50);
+            w.HoldFor(0.05f); // the finger's pace in the game's time, so the plate turns as far under each step
         }
-        Thread.Sleep(600); // the middle
+        w.HoldFor(0.6f); // the middle
         w.MouseUp();
     }
 

@@ -4,13 +4,13 @@ using System.Globalization;
 namespace Glaze.Tests.Window;
 
 /// <summary>What the running game reports about itself (the answer to "state").</summary>
-public sealed record GameState(int Level, int Money, int Gems, int Scene, bool Started, bool BrushReady, string UI)
+public sealed record GameState(int Level, int Money, int Gems, int Scene, bool Started, bool BrushReady, float Time, string UI)
 {
     public static GameState Parse(string answer)
     {
         var f = answer.Split(' ').Select(p => p.Split('=', 2)).ToDictionary(p => p[0], p => p[1]);
         int N(string k) => int.Parse(f[k], CultureInfo.InvariantCulture);
-        return new GameState(N("level"), N("money"), N("gems"), N("scene"), f["started"] == "1", f["brush"] == "1", f["ui"]);
+        return new GameState(N("level"), N("money"), N("gems"), N("scene"), f["started"] == "1", f["brush"] == "1", float.Parse(f["time"], CultureInfo.InvariantCulture), f["ui"]);
     }
 }
 
@@ -75,6 +75,16 @@ public sealed partial class GameWindow
         WaitForBrush();
     }
 
+    /// <summary>
+    /// Waits for this much of the game's own time: a hold lasts as long for the game on a slow machine as
+    /// on a fast one.
+    /// </summary>
+    public void HoldFor(float gameSeconds)
+    {
+        var from = State().Time;
+        WaitUntil(() => State().Time >= from + gameSeconds, $"{gameSeconds} s of game time", (int)(gameSeconds * 20) + 30);
+    }
+
     /// <summary>The held brush has flown in and paints (after a level starts or the brush is changed).</summary>
     public void WaitForBrush() => WaitForState(s => s.BrushReady, "the brush to be ready");
 
@@ -86,7 +96,7 @@ public sealed partial class GameWindow
         {
             if (condition()) return;
             if (game.HasExited) Assert.Fail($"The game ended while waiting for {what}.\n{Output()}");
-            Thread.Sleep(100);
+            Thread.Sleep(20);
         }
         Assert.Fail($"Timed out after {seconds} s waiting for {what}.");
     }

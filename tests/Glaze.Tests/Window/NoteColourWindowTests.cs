@@ -65,7 +65,7 @@ public class NoteColourWindowTests
             w.Press($"Swatch#{i}");
             var (fx, fy) = BenchView.ScreenOf(new Vector3(BandRadius(target, colours[i]), 0, -2.5f));
             w.MouseDown(fx, fy);
-            Thread.Sleep(2200);
+            w.HoldFor(2.2f);
             w.MouseUp();
             Thread.Sleep(200);
         }

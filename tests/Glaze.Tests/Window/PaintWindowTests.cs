@@ -24,7 +24,7 @@ public class PaintWindowTests
         // The brush rides 2.5 beyond the finger; after the hold, a slow drag inwards so the stroke also crosses the plate.
         var path = Enumerable.Range(0, 21).Select(i => BenchView.ScreenOf(2.5f - 0.15f * i, 0, -2.5f)).ToArray();
         w.MouseDown(path[0].x, path[0].y);
-        Thread.Sleep(2500); // one second to lower, then a second and a half of painting on the spinning plate
+        w.HoldFor(2.5f); // one second to lower, then a second and a half of painting on the spinning plate
         foreach (var (x, y) in path.Skip(1))
         {
             w.MouseMove(x, y);

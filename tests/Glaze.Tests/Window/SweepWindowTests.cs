@@ -46,7 +46,7 @@ public class SweepWindowTests
         // The brush rides 2.5 beyond the finger: z -2.5 is the plate's middle row.
         var path = Enumerable.Range(0, 5).Select(i => BenchView.ScreenOf(-3f + 1.5f * i, 0, -2.5f)).ToArray();
         w.MouseDown(path[0].x, path[0].y);
-        Thread.Sleep(1600); // held while the brush lowers and lays its ring
+        w.HoldFor(1.6f); // held while the brush lowers and lays its ring
         // Still held until the plate has taken enough paint to be done, however slow the frames.
         w.WaitUntil(() => w.Where("DoneButton") != null, "enough paint for the done button");
         foreach (var (x, y) in path.Skip(1))
