@@ -60,6 +60,9 @@ public sealed partial class Autoplayer
 
         if (WorldStorePlay() is { } room) return room;
 
+        var travel = ZoneMoves();
+        if (travel != null) return travel;
+
         var offer = VideoOrDecline();
         if (offer != null) return offer;
 
