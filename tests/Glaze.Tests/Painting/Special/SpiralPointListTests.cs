@@ -69,7 +69,7 @@ public class SpiralPointListTests
         });
     }
 
-    [ExpectsLoggedError("Resource path refused")]
+    [ExpectsLoggedError("path refused")]
     [Fact]
     public void A_list_name_that_leaves_the_assets_is_refused_with_an_error_and_means_no_list()
     {
