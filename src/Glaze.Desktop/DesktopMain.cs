@@ -10,9 +10,15 @@ public static class DesktopMain
         var options = DesktopOptions.Parse(args, out var error);
         if (error != null)
         {
-            if (error.Length > 0) Console.Error.WriteLine(error);
-            Console.Error.WriteLine(DesktopOptions.Usage);
-            return error.Length > 0 ? 2 : 0;
+            // Asked-for help is the program's output; help after a mistake goes with the error.
+            if (error.Length > 0)
+            {
+                Console.Error.WriteLine(error);
+                Console.Error.WriteLine(DesktopOptions.Usage);
+                return 2;
+            }
+            Console.Out.WriteLine(DesktopOptions.Usage);
+            return 0;
         }
         if (options.GameArgs.Contains("--autoplay") && options.DataFolder == null)
         {
@@ -20,6 +26,14 @@ public static class DesktopMain
             options = options with { DataFolder = Path.Combine(Path.GetTempPath(), $"glaze-autoplay-{DateTime.Now:yyyyMMdd-HHmmss}-{Environment.ProcessId}") };
             Console.WriteLine($"Autoplay data folder: {options.DataFolder}");
         }
+        var folder = Path.GetFullPath(options.DataFolder ?? AppServices.DefaultDataFolder());
+        using var folderLock = DataFolderLock.TryTake(folder);
+        if (folderLock == null)
+        {
+            Console.Error.WriteLine(DataFolderLock.InUseMessage(folder));
+            return 4;
+        }
+        options = options with { DataFolder = folder };
         if (options.Headless) return RunHeadless(options);
         if (!DisplayCheck.HasDisplay())
         {
@@ -34,6 +48,7 @@ public static class DesktopMain
             DataFolder = options.DataFolder,
             AssetsFolder = options.AssetsFolder,
             Seed = options.Seed,
+            LogToDataFolder = true,
         }));
         WindowHost.Open(options);
         Engine engine;
@@ -47,7 +62,6 @@ public static class DesktopMain
             WindowHost.Close();
             return 1;
         }
-        engine.App.AttachLogFile();
         engine.Log.Info($"Glaze starting; data in {engine.App.persistentDataPath}");
         try
         {
@@ -83,9 +97,9 @@ public static class DesktopMain
             AssetsFolder = options.AssetsFolder,
             Seed = options.Seed,
             Log = log,
+            LogToDataFolder = true,
         }, width: options.Width ?? 540, height: options.Height ?? 960);
         var engine = host.Engine;
-        engine.App.AttachLogFile();
         engine.Log.Info($"Glaze starting headless; data in {engine.App.persistentDataPath}");
         try
         {

@@ -33,8 +33,8 @@ public sealed class FailOnLoggedErrorsAttribute : BeforeAfterTestAttribute
         }
         var expected = methodUnderTest.GetCustomAttributes<ExpectsLoggedErrorAttribute>()
             .Concat(methodUnderTest.DeclaringType?.GetCustomAttributes<ExpectsLoggedErrorAttribute>() ?? [])
-            .Select(a => a.Text).ToArray();
-        var unexpected = logged.Where(m => !expected.Any(m.Contains)).ToArray();
+            .ToArray();
+        var unexpected = logged.Where(m => !expected.Any(a => a.Allows(m))).ToArray();
         if (unexpected.Length > 0)
             throw new XunitException("Errors were logged:\n  " + string.Join("\n  ", unexpected));
     }

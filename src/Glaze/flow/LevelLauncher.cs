@@ -48,7 +48,7 @@ public sealed class LevelLauncher
             StartOverrideLevel(game.levelOverride);
             yield break;
         }
-        if (Level == 1)
+        if (game.IsTutorialLevel)
         {
             if (game.allLevels.Count > 0) OverrideInitialize(new LevelInformation(game.allLevels[0], LevelInformation.SpecialType.None), jump: true);
             else Log.Error("No levels to start the first plate with.");
@@ -77,9 +77,13 @@ public sealed class LevelLauncher
         var screen = forced.ReturnForcedScreen(Level);
         if (!game.unlockScreenUp)
         {
-            if (CameraControl.Instance is not { currentState: CameraControl.CameraState.SceneOverview })
+            // A new zone's entrance is flying the camera in: its end brings the screen and the counter.
+            var entrance = CameraControl.Instance is { currentState: CameraControl.CameraState.SceneOverview };
+            if (!entrance)
+            {
                 UIManager.Instance?.constantMoneyDisplay?.ActivateCanvas(1, true);
-            SetPreGameScreenShown(true);
+                SetPreGameScreenShown(true);
+            }
             // The store's turn is stored before it opens; the chest room's and the rare plate's after,
             // and even when they had nothing to give: the level had its turn.
             if (screen == ForcedScreen.StoreView) Engine.Prefs.SetInt(ForcedScreens.KeyOf(screen), Level);
@@ -92,7 +96,8 @@ public sealed class LevelLauncher
             Engine.Prefs.SetInt(ForcedScreens.KeyOf(screen), Level);
             afterUnlockScreen = forced.OpenerOf(screen);
         }
-        CameraControl.Instance?.JumpToStatePosition(CameraControl.CameraState.PreGamePosition);
+        if (CameraControl.Instance is not { currentState: CameraControl.CameraState.SceneOverview })
+            CameraControl.Instance?.JumpToStatePosition(CameraControl.CameraState.PreGamePosition);
     }
 
     /// <summary>
@@ -185,6 +190,7 @@ public sealed class LevelLauncher
     /// <summary>The player picked an offer.</summary>
     public bool ActivateLevel(LevelInformation l)
     {
+        if (!LevelStartCheck.TryStart(Engine, l.level)) return false;
         game.levelChosen = l;
         game.mainPlate?.Initialize(l.level);
         Engine.Analytics.NewDesignEvent(StartedEventPrefix + l.level.name);
@@ -195,6 +201,7 @@ public sealed class LevelLauncher
     /// <summary>Launches a level without offers (first level, special offer, free paint, developer jumps).</summary>
     public void OverrideInitialize(LevelInformation level, bool jump)
     {
+        if (!LevelStartCheck.TryStart(Engine, level.level)) return;
         game.levelChosen = level;
         game.mainPlate?.Initialize(level.level);
         var selection = Singleton<ArtSelectionControl>.Require(Engine, nameof(LevelLauncher) + "." + nameof(OverrideInitialize));

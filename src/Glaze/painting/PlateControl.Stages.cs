@@ -96,9 +96,18 @@ public sealed partial class PlateControl
     {
         cleaningDelayCheck -= dt;
         if (cleaningDelayCheck > 0) return;
-        if (cleanedImageReference != null && SimpleEvaluate(cleanedImageReference, 4) >= 1f) FinishCleaning();
         cleaningDelayCheck = 0.2f;
+        if (cleanedImageReference == null) return;
+        var clean = SimpleEvaluate(cleanedImageReference, 4);
+        cleanAtStart ??= clean;
+        CleaningProgress = clean >= 1f ? 1f : MathX.Clamp01((clean - cleanAtStart.Value) / MathF.Max(1e-3f, 1f - cleanAtStart.Value));
+        if (clean >= 1f) FinishCleaning();
     }
+
+    private float? cleanAtStart;
+
+    /// <summary>How much of the dirt the sponge has taken off, 0 to 1 (for the cleaning caption's bar).</summary>
+    public float CleaningProgress { get; private set; }
 
     private void FinishCleaning()
     {
@@ -216,6 +225,20 @@ public sealed partial class PlateControl
         CameraControl.Instance?.SetState(CameraControl.CameraState.EndPosition);
     }
 
+    /// <summary>Lays stencil <paramref name="index"/>, lifting the one before.</summary>
+    public void InitializeStencil(int index) => StencilStage.InitializeStencil(this, index);
+
+    /// <summary>Handler of the current stencil's StateChanged.</summary>
+    public void ActiveStencilStateChanged(StencilControl.StencilState state) => StencilStage.StateChanged(this, state);
+
+    private void DeactivateStencil() => StencilStage.LiftCurrent(this);
+
+    /// <summary>First stop press of a sticker level: the plate stops and the brush leaves.</summary>
+    public void ActivateSticker() => StickerStage.ActivateSticker(this);
+
+    /// <summary>The plate has turned to 0°: the sticker is handed over.</summary>
+    public void SpawnSticker() => StickerStage.SpawnSticker(this);
+
     /// <summary>First stop press of a spiral level: the laser comes in.</summary>
     public void InitializeLaser() => SpiralStage.InitializeLaser(this);
 
@@ -223,10 +246,4 @@ public sealed partial class PlateControl
     public void SpiralCompleted() => SpiralStage.SpiralCompleted(this);
 
     private void PlaySfx(string tag) => AudioManager.Instance?.PlayAudio(tag, AudioManager.AudioType.SFX);
-
-    // The stencil, sticker and laser stages join here from their own files.
-    partial void InitializeStencil(int index);
-    partial void ActivateSticker();
-    partial void DeactivateStencil();
-    partial void SpawnSticker();
 }

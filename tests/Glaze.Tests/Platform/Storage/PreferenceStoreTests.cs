@@ -44,6 +44,7 @@ public sealed class PreferenceStoreTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Values))]
+    [ExpectsLoggedError(" holds a ")]
     public void Typed_values_round_trip_through_the_file_and_delete(string key, object value)
     {
         var store = Open();
@@ -97,6 +98,7 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    [ExpectsLoggedError(" holds a ")]
     public void Setting_another_type_replaces_the_value_and_missing_keys_give_defaults()
     {
         var store = Open();
