@@ -27,7 +27,7 @@ public class DoubleProfitsWindowTests
 
         // Red over the whole face, then pink round the outside of the heart.
         w.WaitForPlate();
-        w.Press("BrushButton#2"); // the big brush
+        w.Press("BrushButton_Giant"); // the big brush
         w.WaitForBrush();
         Window.FlowWindowTests.PaintSpiral(w, 22);
         w.Press("Swatch#1"); // pink
@@ -40,9 +40,9 @@ public class DoubleProfitsWindowTests
         w.Press("SellButton");
         w.WaitUntil(() => w.Where("Accept") != null, "the first offer");
         w.Screenshot(Path.Combine(Shots, "03-sell-card.png"));
-        var disk = w.Prefs();
-        Assert.True(disk.GetInt("Gems") >= 30, $"the stars paid gems ({disk.GetInt("Gems")})");
-        var offered = disk.GetInt("UnclaimedOffer");
+        // The stars' gems fly in as coins, counted as each one lands; the file catches up at the next save.
+        w.WaitForState(s => s.Gems >= 30, "the stars to pay at least 30 gems");
+        var offered = w.Prefs().GetInt("UnclaimedOffer");
         Assert.True(offered >= 8, $"the first offer is kept ({offered})");
 
         w.Press("Accept");

@@ -45,7 +45,7 @@ public class FlowWindowTests
         PaintSpiral(w, 24); // the first colour over the whole face
         w.Screenshot(Path.Combine(Shots, "04-first-colour.png"));
         w.Press("Swatch#1"); // the second colour
-        w.Press("BrushButton#2"); // the big brush from the bar that has just appeared
+        w.Press("BrushButton_Giant"); // the big brush from the bar that has just appeared
         w.WaitForBrush();
         PaintSpiral(w, 10);
         w.Screenshot(Path.Combine(Shots, "05-second-colour.png"));
