@@ -16,6 +16,7 @@ switch (command)
         new Glaze.Content.Characters.PortraitGenerator(assets, Console.Out).Generate();
         Glaze.Content.Titles.TitlePictures.Generate(assets, Console.Out);
         Glaze.Content.Titles.RarePictures.Generate(assets, Console.Out);
+        Glaze.Content.Zones.GrassStep.Generate(assets, Console.Out);
         return RunCheck(assets);
     case "check":
         return RunCheck(assets);
