@@ -20,30 +20,29 @@ public static class ZoneScenes
 
     public static IEnumerable<float> Build(Engine e, GameSceneManager.SceneType type, bool cameraRotate = false)
     {
-        var steps = type switch
+        return type switch
         {
-            GameSceneManager.SceneType.City => BuildCity(e),
-            GameSceneManager.SceneType.Space => BuildSpace(e),
-            _ => BuildBasic(e),
+            GameSceneManager.SceneType.City => BuildCity(e, cameraRotate),
+            GameSceneManager.SceneType.Space => BuildSpace(e, cameraRotate),
+            _ => BuildBasic(e, cameraRotate),
         };
-        foreach (var progress in steps) yield return progress;
-        // A viewing aid: the zone's scenery turns round the bench under A/D or the mouse.
-        if (cameraRotate) e.FindObjectOfType<WorldZoneMasterControl>()?.gameObject.AddComponent<camerarotate>();
     }
 
-    private static GameObject Zone<T>(Engine e, string name, Color? sky, float farDistance = -1) where T : WorldZoneMasterControl, new()
+    private static GameObject Zone<T>(Engine e, string name, Color? sky, bool viewingAid, float farDistance = -1) where T : WorldZoneMasterControl, new()
     {
         var root = e.CreateObject(name);
         var master = root.AddComponent<T>();
         master.skyColor = sky;
         master.overrideCameraRenderDistance = farDistance;
+        // A viewing aid: the zone's scenery turns round the bench under A/D or the mouse.
+        if (viewingAid) root.AddComponent<camerarotate>();
         return root;
     }
 
-    private static IEnumerable<float> BuildBasic(Engine e)
+    private static IEnumerable<float> BuildBasic(Engine e, bool viewingAid)
     {
         // No sky of its own: the camera's gradient backdrop shows behind the meadow.
-        var root = Zone<WorldZoneMasterControl>(e, "BasicZone", null).transform;
+        var root = Zone<WorldZoneMasterControl>(e, "BasicZone", null, viewingAid).transform;
         Content.World.ZoneMonuments.Install(e, root, GameSceneManager.SceneType.Basic, GroundY);
         Content.World.ZonePets.Install(e, root, GameSceneManager.SceneType.Basic, GroundY);
         BasicGround(e, root);
@@ -74,9 +73,9 @@ public static class ZoneScenes
         Prop(e, root, "Crown", MeshBuilder.Sphere(1, 16), new Color(0.2f, 0.52f, 0.26f), at + new Vector3(0, 5.2f * size, 0), new Vector3(2.6f * size));
     }
 
-    private static IEnumerable<float> BuildCity(Engine e)
+    private static IEnumerable<float> BuildCity(Engine e, bool viewingAid)
     {
-        var zone = Zone<CityZone>(e, "CityZone", CitySky);
+        var zone = Zone<CityZone>(e, "CityZone", CitySky, viewingAid);
         var root = zone.transform;
         zone.GetComponent<CityZone>()!.doorAnimator = Content.World.ZoneEntrance.CityDoor(e, root, GroundY);
         Content.World.ZoneMonuments.Install(e, root, GameSceneManager.SceneType.City, GroundY);
@@ -112,9 +111,9 @@ public static class ZoneScenes
         yield return 1f;
     }
 
-    private static IEnumerable<float> BuildSpace(Engine e)
+    private static IEnumerable<float> BuildSpace(Engine e, bool viewingAid)
     {
-        var zone = Zone<SpaceZone>(e, "SpaceZone", SpaceSky);
+        var zone = Zone<SpaceZone>(e, "SpaceZone", SpaceSky, viewingAid);
         var root = zone.transform;
         zone.GetComponent<SpaceZone>()!.doorAnimator = Content.World.ZoneEntrance.SpaceDoor(e, root, GroundY);
         Content.World.ZoneMonuments.Install(e, root, GameSceneManager.SceneType.Space, GroundY);
