@@ -22,6 +22,7 @@ public sealed class HeldReports
     // Ids are unique across runs without a stored counter: a run's own prefix, then a number.
     private readonly string run = Guid.NewGuid().ToString("N")[..8];
     private int next;
+    private bool overflowTold;
 
     public HeldReports(PreferenceStore prefs, AnalyticsClient analytics, Log log)
     {
@@ -41,7 +42,8 @@ public sealed class HeldReports
     {
         held.Add(AnalyticsClient.ResourceEvent(flow, currency, amount, itemType, itemId, $"{run}-{++next}"));
         if (held.Count <= MaxHeld) return;
-        log.Warning($"{held.Count} resource reports wait for a save that keeps failing; sending the oldest without it.");
+        if (!overflowTold) log.Warning($"{held.Count} resource reports wait for a save that keeps failing; the oldest go out without it.");
+        overflowTold = true;
         analytics.Send(held[0]);
         held.RemoveAt(0);
     }
