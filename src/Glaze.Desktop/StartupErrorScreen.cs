@@ -34,7 +34,8 @@ public static class StartupErrorScreen
         var laidOutFor = (0, 0);
         while (!Raylib.WindowShouldClose())
         {
-            if (Raylib.IsKeyPressed(KeyboardKey.Escape) || Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)) return;
+            // On release, like the button: the window stays until the key is let go.
+            if (Raylib.IsKeyReleased(KeyboardKey.Escape) || Raylib.IsKeyReleased(KeyboardKey.Enter) || Raylib.IsKeyReleased(KeyboardKey.KpEnter)) return;
             var size = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             if (layout == null || size != laidOutFor)
             {
