@@ -42,6 +42,7 @@ public sealed class HeldReportsTests : IDisposable
     [InlineData("not a list")]
     [InlineData("[null, {}]")]
     [InlineData("[{\"Kind\":\"resource\",\"Id\":\"x\",\"Value\":5,\"Fields\":null}]")]
+    [ExpectsLoggedError("is not a list of reports")]
     public void A_damaged_stored_list_is_dropped_without_a_crash(string stored)
     {
         var (prefs, _, _) = Open();
@@ -56,6 +57,7 @@ public sealed class HeldReportsTests : IDisposable
     }
 
     [Fact]
+    [ExpectsLoggedError("Could not write")]
     public void A_disk_that_keeps_refusing_does_not_hold_reports_without_end()
     {
         var blocker = Path.Combine(folder, "not-a-folder");
