@@ -12,8 +12,8 @@ public static class StartupErrorScreen
 {
     public const string Title = "Glaze cannot start";
     public const string QuitCaption = "Quit";
-    /// <summary>Printed with the Quit button's rectangle (window pixels, top left) whenever the screen is laid out.</summary>
-    public const string ShownLine = "Start-up error on screen; Quit button at";
+    /// <summary>The answer to "state" while this screen is up (there is no game to describe).</summary>
+    public const string State = "start-error";
 
     private static readonly Raylib_cs.Color Backdrop = new(38, 30, 26, 255);
     private static readonly Raylib_cs.Color Card = new(250, 244, 232, 255);
@@ -27,6 +27,7 @@ public static class StartupErrorScreen
     public static void Show(string message, string? detail, DesktopOptions options)
     {
         if (!Raylib.IsWindowReady()) WindowHost.Open(options);
+        var questions = options.GameArgs.Contains("--queries") ? StartupErrorQueries.Listen() : null;
         Raylib.SetTargetFPS(60);
         var frames = 0;
         var shotTaken = false;
@@ -37,19 +38,14 @@ public static class StartupErrorScreen
             // On release, like the button: the window stays until the key is let go.
             if (Raylib.IsKeyReleased(KeyboardKey.Escape) || Raylib.IsKeyReleased(KeyboardKey.Enter) || Raylib.IsKeyReleased(KeyboardKey.KpEnter)) return;
             var size = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            if (layout == null || size != laidOutFor)
-            {
-                (layout, laidOutFor) = (Layout(Body(message), detail), size);
-                // Where the way out is, for whoever drives the window (the window tests click it).
-                var b = layout.button;
-                Console.WriteLine(FormattableString.Invariant($"{ShownLine} {b.X:0},{b.Y:0} {b.Width:0}x{b.Height:0}"));
-            }
+            if (layout == null || size != laidOutFor) (layout, laidOutFor) = (Layout(Body(message), detail), size);
             var hover = Raylib.CheckCollisionPointRec(Raylib.GetMousePosition(), layout.button);
             if (hover && Raylib.IsMouseButtonReleased(MouseButton.Left)) return;
             Raylib.SetMouseCursor(hover ? MouseCursor.PointingHand : MouseCursor.Default);
             Raylib.BeginDrawing();
             Draw(layout, hover);
             Raylib.EndDrawing();
+            questions?.Answer(layout.button, message);
             // --frames N with --screenshot PATH: a picture of the screen, then quit (as the game itself does).
             if (options.Frames > 0 && ++frames >= options.Frames)
             {

@@ -1,6 +1,3 @@
-using System.Globalization;
-using System.Text.RegularExpressions;
-
 namespace Glaze.Tests.Window;
 
 /// <summary>
@@ -35,12 +32,18 @@ public sealed class StartupErrorWindowTests
                     held = new FileStream(Path.Combine(data, "glaze.lock"), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
             }, args);
 
-            var button = WaitForQuitButton(w);
+            // The screen answers the test's questions in place of the game.
+            Assert.Equal("start-error", w.Ask("state"));
+            Assert.True(w.Shows(says));
             Assert.Contains(says, w.Output());
             // It waits for the player: nothing closes it on its own.
             Assert.Null(w.WaitForExit(TimeSpan.FromSeconds(1)));
             if (way == "Esc") w.Key("Escape");
-            else w.Click(button.x, button.y);
+            else
+            {
+                var button = w.Where("Quit") ?? throw new InvalidOperationException("no Quit button");
+                w.Click(button.x, button.y);
+            }
             Assert.Equal(code, w.WaitForExit(TimeSpan.FromSeconds(20)));
         }
         finally
@@ -54,22 +57,5 @@ public sealed class StartupErrorWindowTests
     {
         File.WriteAllText(path, "");
         return path;
-    }
-
-    // The screen prints where its Quit button is once it is laid out; the centre of that rectangle.
-    private static (int x, int y) WaitForQuitButton(GameWindow w)
-    {
-        var pattern = new Regex(@"Start-up error on screen; Quit button at (\d+),(\d+) (\d+)x(\d+)");
-        var until = DateTime.UtcNow.AddSeconds(60);
-        while (DateTime.UtcNow < until && !w.HasExited)
-        {
-            if (pattern.Match(w.Output()) is { Success: true } m)
-            {
-                int N(int i) => int.Parse(m.Groups[i].Value, CultureInfo.InvariantCulture);
-                return (N(1) + N(3) / 2, N(2) + N(4) / 2);
-            }
-            Thread.Sleep(100);
-        }
-        throw new InvalidOperationException("The start-up error screen did not appear: " + w.Output());
     }
 }
