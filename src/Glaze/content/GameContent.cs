@@ -24,8 +24,7 @@ public static class GameContent
         StoredProgressCheck.Run(engine);
         if (GameData.Load(engine).startupProblem is { } missing)
         {
-            error = missing;
-            engine.Log.Error(missing);
+            error = missing; // already in the log with the content's other problems
             return false;
         }
         if (options.Level != null && GameData.FindLevel(GameData.Load(engine), options.Level) == null)
