@@ -54,6 +54,7 @@ public static class GameSceneBuilder
         var ui = e.Instantiate(FlowTemplates.UIRoot()).GetComponent<UIManager>()!;
         GameShell.AddTo(e, ui);
         UnlockTemplates.Install(e, ui, root.transform);
+        Unlocks.Store.StoreTemplates.Install(e, ui, root.transform);
         e.Instantiate(SettingsTemplates.SettingsObject());
         var selection = Launch.LaunchTemplates.AddToScene(e, cam.GetComponent<CameraControl>()!, gm);
         selection.freePaintTemplate = ColorSetTemplates.Menu(e, content);

@@ -56,5 +56,6 @@ public sealed partial class GameManager
     {
         // The room is opened at most once per scene; once the offers are up it is not needed again.
         if (SpecialChestUnlockControl.Instance is { } room) Destroy(room.gameObject);
+        if (Unlocks.Store.StoreManager.Instance is { } store) Destroy(store.gameObject);
     }
 }
