@@ -77,8 +77,7 @@ public static class GameSceneBuilder
         var cam = go.AddComponent<Camera>();
         cam.fieldOfView = 60f;
         cam.backgroundColor = SceneLook.Sky;
-        // The unlock menu's small view and the special unlock's box scene have their own cameras.
-        cam.cullingMask &= ~(1 << Glaze.Unlocks.UnlockMenuUIDisplay.UnlockViewLayer) & ~(1 << Glaze.Unlocks.SpecialUnlockControl.SceneLayer);
+        cam.cullingMask = RenderLayers.MainCameraMask;
         go.transform.position = InGameOffset;
         go.transform.LookAt(InGameLookAt);
         var control = go.AddComponent<CameraControl>();

@@ -12,8 +12,8 @@ namespace Glaze.Flow;
 /// </summary>
 public sealed class ArtSelectionControl : Component
 {
-    public const int NoteLayer = 11;
-    public const int NoteLayerAlt = 12;
+    public const int NoteLayer = RenderLayers.ArtNote;
+    public const int NoteLayerAlt = RenderLayers.ArtNoteAlt;
     /// <summary>Only the note layers take taps.</summary>
     public const int NoteLayerMask = (1 << NoteLayer) | (1 << NoteLayerAlt);
     public const float TapDistance = 250f;

@@ -9,9 +9,9 @@ namespace Glaze.Painting;
 /// </summary>
 public sealed partial class PlateControl : Component
 {
-    public const int PlateLayer = 8;
+    public const int PlateLayer = RenderLayers.Plate;
     public const int PlateLayerMask = 1 << PlateLayer;
-    public const int TouchPlaneLayer = 9;
+    public const int TouchPlaneLayer = RenderLayers.TouchPlane;
     public const int TouchPlaneLayerMask = 1 << TouchPlaneLayer;
     public const int RaysForStopButton = 75;
     public const float evaluationPercentForPerfect = 0.9f;

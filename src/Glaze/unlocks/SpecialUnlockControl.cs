@@ -15,7 +15,7 @@ public class SpecialUnlockControl : Component, ISpecialUnlockDisplay
     public const string HandTag = "Hand";
     public const float ShownShadowDistance = 10f;
     /// <summary>The render layer of the box's scene; only its own camera draws it.</summary>
-    public const int SceneLayer = 15;
+    public const int SceneLayer = RenderLayers.SpecialUnlockScene;
 
     public static SpecialUnlockControl? Instance { get; private set; }
 

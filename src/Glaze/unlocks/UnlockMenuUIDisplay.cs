@@ -19,7 +19,7 @@ public sealed class UnlockMenuUIDisplay : Component
     /// <summary>How the unlock camera looks at each kind: its pitch, and where it stands (its distance is fitted to the item).</summary>
     public readonly record struct RotationType(Type t, Vector3 rotation, Vector3 position);
 
-    public const int UnlockViewLayer = 13;
+    public const int UnlockViewLayer = RenderLayers.UnlockView;
     public const float SpinDegreesPerSecond = 40f;
 
     public static readonly RotationType[] DefaultTypes =

@@ -52,7 +52,7 @@ public static class SpecialUnlockTemplates
     });
 
     /// <summary>
-    /// The box's scene: far under the zone, drawn only by its own camera (layer 15) into a texture with a clear
+    /// The box's scene: far under the zone, drawn only by its own camera (its own render layer) into a texture with a clear
     /// background, so it shows above the dim backdrop. The box floats while it waits ("Active").
     /// </summary>
     private static GameObject Scene3D(Engine e, SpecialUnlockControl control)

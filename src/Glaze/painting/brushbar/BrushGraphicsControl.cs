@@ -6,7 +6,7 @@ namespace Glaze.Painting;
 public sealed class BrushGraphicsControl : Component
 {
     /// <summary>Brush graphics draw on this render layer.</summary>
-    public const int RenderLayer = 15;
+    public const int RenderLayer = RenderLayers.Brush;
 
     public Renderer? mainRenderer;
     public Animator? anim;
