@@ -161,10 +161,11 @@ public sealed partial class StoreManager : Component
                 delayedClearMenu = null;
                 ResetArrows();
                 ClearMenu();
-                // Back on the first page, so the arrows and the dots agree with what is shown.
-                storePageManager?.SetPage(0, true);
             }
             ShowFirstMenu();
+            // On the first page, with the arrows and dots worked out from the pages just built (a reopening
+            // within the clean-up delay would otherwise keep the page it was closed on).
+            storePageManager?.SetPage(0, true);
             RefreshUnlockButtonStatus(true);
             RefreshGemCount();
             counter?.ActivateCanvas(0, false);
