@@ -31,6 +31,8 @@ internal sealed class AutoplayReport(Engine engine, int levels, TextWriter outpu
     private long heapAfterFifth, heapAtEnd;
     private readonly Stopwatch clock = Stopwatch.StartNew();
 
+    public StoreTally Store { get; } = new();
+
     public bool Finished => completed >= levels || Stuck;
     public bool Stuck { get; private set; }
     public bool Passed { get; private set; }
@@ -57,6 +59,7 @@ internal sealed class AutoplayReport(Engine engine, int levels, TextWriter outpu
 
     private void Take(AnalyticsEvent e)
     {
+        Store.Take(e, Field(e, "currency"), Field(e, "flow"), Field(e, "itemType"), Field(e, "action"));
         switch (e.Kind)
         {
             case "resource":
@@ -145,13 +148,14 @@ internal sealed class AutoplayReport(Engine engine, int levels, TextWriter outpu
         var errors = engine.Log.TotalErrors;
         var balanced = money == cashEvents && gems == gemEvents;
         var memoryOk = memoryAfterFifth == 0 || memoryAtEnd == 0 || MathF.Abs(memoryAtEnd / (float)memoryAfterFifth - 1) <= 0.10f;
-        Passed = !Stuck && completed >= levels && balanced && errors == 0 && memoryOk;
+        Passed = !Stuck && completed >= levels && balanced && Store.Balanced && errors == 0 && memoryOk;
 
         output.WriteLine();
         output.WriteLine($"Autoplay summary: {completed} of {levels} levels in {clock.Elapsed.TotalSeconds:0} s ({engine.Time.frameCount} frames, {engine.Time.unscaledTime:0} s of game time)");
         output.WriteLine($"  level counter now {prefs.GetInt(GameManager.LevelKey, 1)}");
         output.WriteLine($"  money {money} (resource events {Signed(cashEvents)})  gems {gems} (resource events {Signed(gemEvents)})  {(balanced ? "balanced" : "NOT BALANCED")}");
         output.WriteLine($"  log: {errors} errors, {engine.Log.TotalWarnings} warnings");
+        output.WriteLine("  " + Store.Line + (Store.Problem is { } storeProblem ? "  NOT BALANCED: " + storeProblem : ""));
         if (memoryAfterFifth > 0 && memoryAtEnd > 0)
             output.WriteLine(string.Create(Invariant, $"  resident memory after level 5: {memoryAfterFifth / 1048576.0:0.0} MB, after the last level: {memoryAtEnd / 1048576.0:0.0} MB ({(memoryAtEnd / (double)memoryAfterFifth - 1) * 100:+0.0;-0.0} %){(memoryOk ? "" : "  OVER 10 %")}; managed heap {heapAfterFifth / 1048576.0:0.0} MB, then {heapAtEnd / 1048576.0:0.0} MB"));
         if (Stuck) output.WriteLine("  STUCK: see the log");

@@ -58,6 +58,8 @@ public sealed partial class Autoplayer
 
         if (eyes.IsOpen<SpecialChestUnlockControl>()) return ChestRoom();
 
+        if (StoreVisit() is { } store) return store;
+
         var offer = VideoOrDecline();
         if (offer != null) return offer;
 

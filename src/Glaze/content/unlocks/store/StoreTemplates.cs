@@ -127,11 +127,12 @@ public static class StoreTemplates
 
     private static GameObject Arrow(Engine e, Transform panel, string name, int side, Action pressed)
     {
-        var img = UiBuild.Image(e, name, panel, new Vector2(side < 0 ? 0 : 1, 1), new Vector2(side * -45, -550), new Vector2(80, 140), new Color(1, 1, 1, 0.01f));
+        var img = UiBuild.Image(e, name, panel, new Vector2(side < 0 ? 0 : 1, 1), new Vector2(side * -45, -550), new Vector2(76, 150), StoreLook.TabIdle, UiBuild.RoundedSprite());
+        img.type = Image.Type.Sliced;
         var button = img.gameObject.AddComponent<Button>();
         button.targetGraphic = img;
         button.onClick += pressed;
-        var mark = UiBuild.Image(e, "Mark", img.transform, new Vector2(0.5f), Vector2.Zero, new Vector2(90, 90), (Color)UiPalette.Ink, PaintingSprites.Arrow(64, Color32.White));
+        var mark = UiBuild.Image(e, "Mark", img.transform, new Vector2(0.5f), Vector2.Zero, new Vector2(60, 60), (Color)UiPalette.Ink, PaintingSprites.Arrow(64, Color32.White));
         mark.raycastTarget = false;
         // The bar's arrow points down; turned to point the way it pages.
         mark.transform.localRotation = MathX.Euler(0, 0, side < 0 ? -90 : 90);
