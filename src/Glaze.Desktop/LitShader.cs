@@ -43,6 +43,8 @@ internal static class LitShader
         void main()
         {
             vec4 texel = texture(texture0, fragTexCoord) * colDiffuse;
+            // emission.a marks an unlit material: pictures that must show their own colours.
+            if (emission.a > 0.5) { finalColor = texel; return; }
             vec3 n = normalize(fragNormal);
             vec3 l = normalize(-lightDir);
             float diffuse = max(dot(n, l), 0.0);

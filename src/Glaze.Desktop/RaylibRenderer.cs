@@ -103,7 +103,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = gpuTex;
         material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(m.color);
         var emission = m.HasProperty("_EmissionColor") ? m.GetColor("_EmissionColor") : GameColor.Clear;
-        Raylib.SetShaderValue(lit, emissionLoc, new Vector4(emission.r, emission.g, emission.b, 0), ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(lit, emissionLoc, new Vector4(emission.r, emission.g, emission.b, m.shader == "Unlit" ? 1 : 0), ShaderUniformDataType.Vec4);
         var mesh = meshes.Get(item.mesh, item.subMesh);
         // Raylib's matrices are laid out transposed to System.Numerics' row-vector ones.
         Raylib.DrawMesh(mesh, material, Matrix4x4.Transpose(item.localToWorld));

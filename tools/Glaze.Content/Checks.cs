@@ -4,13 +4,14 @@ using Glaze.Painting;
 
 namespace Glaze.Content;
 
-/// <summary>Everything "check" validates: the painting records and pictures, the offer sets, the sounds and the settings pictures.</summary>
+/// <summary>Everything "check" validates: the painting records and pictures, whether plain levels reward care, the offer sets, the sounds and the settings pictures.</summary>
 public static class Checks
 {
-    public static List<string> Run(string assetsFolder)
+    public static List<string> Run(string assetsFolder, TextWriter? report = null)
     {
         var assets = new FileAssetSource(assetsFolder);
         var problems = ContentCheck.Run(assets);
+        problems.AddRange(PlayabilityCheck.Run(assets, report));
         problems.AddRange(LevelOfferCheck.Run(assets));
         problems.AddRange(SoundContent.Check(assetsFolder));
         problems.AddRange(SettingsArt.Check(assetsFolder));

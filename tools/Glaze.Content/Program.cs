@@ -30,7 +30,7 @@ static int RunCheck(string assets)
         Console.Error.WriteLine($"check: no assets folder at {assets}");
         return 1;
     }
-    var problems = Checks.Run(assets);
+    var problems = Checks.Run(assets, Console.Out);
     foreach (var p in problems) Console.Error.WriteLine("check: " + p);
     if (problems.Count > 0)
     {

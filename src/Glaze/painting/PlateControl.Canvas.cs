@@ -221,33 +221,38 @@ public sealed partial class PlateControl
         timeOfLastCheck = Time.time;
     }
 
+    /// <summary>
+    /// Paints the path the brush took over the turning plate since the last hit. The spin step has already
+    /// carried the last hit round with the plate, so the path starts there; each point between is where
+    /// the brush was, carried round by the turn still to come. Steps are half a brush wide whatever the speed.
+    /// </summary>
     private void FillGapSpinning(Vector3 target)
     {
         var degrees = spinSpeed * rotationSpeedDegreesPerSecond * (Time.time - timeOfLastCheck);
-        lerpPositionLast = Vector3.Transform(lerpPositionLast, MathX.AngleAxis(degrees, Vector3.UnitY));
         var centre = transform.position;
-        var l = lerpPositionLast - centre;
-        var t = target - centre;
-        var s = (l - t).Length() / Math.Max(1, heldBrush.width) * 125f;
-        var p = lerpPositionLast;
-        if (s > 1e-6f)
+        var carried = lerpPositionLast - centre;
+        var from = Vector3.Transform(carried, MathX.AngleAxis(-degrees, Vector3.UnitY));
+        var to = target - centre;
+        var step = GapStep();
+        var length = (to - from).Length() + MathF.Abs(degrees) * MathX.Deg2Rad * MathF.Max(carried.Length(), to.Length());
+        var steps = step > 0 ? (int)Math.Min(MaxGapSteps, MathF.Ceiling(length / step)) : 0;
+        for (var i = 1; i < steps; i++)
         {
-            var maxMagnitude = MathF.Max(MathF.Abs(t.Length() - l.Length()) / s, 0.01f);
-            var maxRadians = MathF.Max(MathX.Angle(l, t) * 0.017453292f / s, 0.01f);
-            for (var n = 0; n < MaxGapSteps && Differ(p, target); n++)
-            {
-                var h = TryPaintRay(DownRay(p));
-                lerpPositionLast = h.collider != null ? h.point : Vector3.Zero;
-                p = MathX.RotateTowards(p, target, maxRadians, maxMagnitude);
-            }
+            var f = i / (float)steps;
+            var p = Vector3.Transform(Vector3.Lerp(from, to, f), MathX.AngleAxis(degrees * (1f - f), Vector3.UnitY));
+            TryPaintRay(DownRay(centre + p));
         }
-        lerpPosition.position = p;
+        lerpPosition.position = target;
         RaycastLerpPositionTransform();
+        lerpPositionLast = target;
     }
+
+    /// <summary>Distance between gap stamps: half the held brush's width, in world units.</summary>
+    private float GapStep() => heldBrush.width / (float)mainTexture.width * plateRenderer.bounds.size.X * 0.5f;
 
     private void FillGapStill(Vector3 target)
     {
-        var step = heldBrush.width / (float)mainTexture.width * plateRenderer.bounds.size.X * 0.5f;
+        var step = GapStep();
         if (step > 0)
         {
             for (var n = 0; n < MaxGapSteps && Differ(lerpPosition.position, target); n++)

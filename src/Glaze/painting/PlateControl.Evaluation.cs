@@ -52,6 +52,18 @@ public sealed partial class PlateControl
             mainTexture.width, areaCheck);
     }
 
+    /// <summary>
+    /// The bar's estimate: coverage, and on a plain level its match with the target picture. The tutorial
+    /// starts on a guide picture of its own, so its plate is measured by coverage only.
+    /// </summary>
+    public float ReturnLiveEstimate()
+    {
+        if (cleanedImageReference == null) return 0f;
+        var gm = GameManager.Instance;
+        return PlateEstimate.ReturnEstimate(gm?.levelChosen, comparisonTexture, gm != null && gm.Level > 1,
+            mainTexture.Pixels, cleanedImageReference.Pixels, mainTexture.width);
+    }
+
     /// <summary>Share of plate points with the reference's own pixel (or the override colour) nearby.</summary>
     public float SimpleEvaluate(Texture2D reference, int areaCheck, Color32? overrideColor = null)
     {

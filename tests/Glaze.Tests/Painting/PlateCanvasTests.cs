@@ -27,6 +27,12 @@ public class PlateCanvasTests
         plate.PaintAtTexturePosition(0, 0, plate.heldBrush, Red);
         // Row −1 and index −1 fall away; the cell left of (0, 1) wraps to the end of row 0.
         Assert.Equal([0, 1, w - 1, w, w + 1], Painted(plate));
+
+        // At the last pixel the cell right of it would be index W × H: one past the end, never written.
+        plate.SetWholePlateToColor(Color32.White);
+        var h = plate.mainTexture.height;
+        plate.PaintAtTexturePosition(w - 1, h - 1, plate.heldBrush, Red);
+        Assert.Equal([(h - 2) * w + w - 2, (h - 2) * w + w - 1, (h - 1) * w, (h - 1) * w + w - 2, (h - 1) * w + w - 1], Painted(plate));
     }
 
     [Theory]

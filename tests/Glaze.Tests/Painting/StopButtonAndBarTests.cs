@@ -92,6 +92,7 @@ public class StopButtonAndBarTests
     [InlineData(0f, 0f)]
     [InlineData(0.1f, 0.25f)]
     [InlineData(0.2f, 0.35f)]
+    [InlineData(0.35f, 0.5f)] // just below the 0.36 break the bar still runs p + 0.15
     [InlineData(0.36f, 0.51f)]
     [InlineData(0.9f, 0.76f)]
     [InlineData(1f, 1f)]

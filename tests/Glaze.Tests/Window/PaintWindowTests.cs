@@ -10,7 +10,7 @@ public class PaintWindowTests
     private const int Width = 540, Height = 960;
 
     /// <summary>Window pixel (top-left origin) of a bench point, seen from the in-game camera pose.</summary>
-    private static (int x, int y) ScreenOf(Vector3 world)
+    internal static (int x, int y) ScreenOf(Vector3 world)
     {
         using var host = new HeadlessHost(width: Width, height: Height);
         var go = host.Engine.CreateObject("cam");

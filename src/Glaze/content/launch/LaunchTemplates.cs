@@ -100,9 +100,11 @@ public static class LaunchTemplates
 
             var picture = Quad(e, "Picture", body.transform, Vector2.One, new Vector3(0, 0.3f, 0.02f), Color.White);
             picture.transform.localScale = new Vector3(PictureSize, PictureSize, 1);
-            picture.material!.SetColor("_EmissionColor", new Color(0.25f, 0.25f, 0.25f));
+            // The picture shows the level's own colours, the ones on the swatches: no light or tint on it.
+            picture.material!.shader = "Unlit";
             note.displayImage = picture.gameObject.AddComponent<SelectableArtAsset.NoteImage>();
             var next = Quad(e, "PictureNext", body.transform, Vector2.One, new Vector3(0, 0.3f, 0.01f), Color.White);
+            next.material!.shader = "Unlit";
             note.displayImageTransition = next.gameObject.AddComponent<SelectableArtAsset.NoteImage>();
             next.gameObject.SetActive(false);
 

@@ -243,7 +243,7 @@ public static class PaintingTemplates
         plate.mainAnim = mainAnim;
         plate.grimeMaterials = content.grimeMaterials.ToArray();
         plate.cleanedImageReference = content.assets.LoadTexture(content.cleanedImageReferencePath);
-        plate.baseEvaluation = 0.2f;
+        plate.baseEvaluation = PlateEstimate.BaseEvaluation;
         plate.emojiNames = new List<string>(EmojiNames);
         var emojiPoint = e.CreateObject("EmojiPoint", stand.transform);
         emojiPoint.transform.localPosition = new Vector3(0, 3.5f, 1f);

@@ -80,7 +80,7 @@ public sealed class InGameEvaluationBar : Component
         yield return WaitForEndOfFrame.Instance;
         plate = GameManager.Instance?.mainPlate ?? Engine.FindObjectOfType<PlateControl>();
         if (plate == null) yield break;
-        var p = plate.SimpleCoverageCheck(4);
+        var p = plate.ReturnLiveEstimate();
         while (p < 1f)
         {
             if (!plate.IsAlive()) yield break;
@@ -89,7 +89,7 @@ public sealed class InGameEvaluationBar : Component
                 yield return WaitForEndOfFrame.Instance;
                 continue;
             }
-            p = plate.SimpleCoverageCheck(4);
+            p = plate.ReturnLiveEstimate();
             MainPlate_EvaluationPercentUpdated(p);
             yield return new WaitForSeconds(0.1f);
         }
@@ -101,9 +101,7 @@ public sealed class InGameEvaluationBar : Component
     /// <summary>A new coverage estimate; early estimates lose part of the base share, and the target never falls.</summary>
     public void MainPlate_EvaluationPercentUpdated(float newPercentage)
     {
-        if (newPercentage <= targetPercent) return;
-        var c = MathX.Clamp01(newPercentage / 0.95f);
-        targetPercent = MathX.Clamp01(0.05f * c + newPercentage - baseEvalPercent * (1f - c));
+        targetPercent = PlateEstimate.ReturnBarTarget(targetPercent, newPercentage, baseEvalPercent);
     }
 
     protected override void Update()
