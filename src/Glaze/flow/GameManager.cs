@@ -10,6 +10,10 @@ namespace Glaze.Flow;
 /// closing of a level. The scene is rebuilt for every level, so a fresh instance lives for exactly one level;
 /// only <see cref="allUnloadObjects"/> and <see cref="CashPayout"/> outlive it.
 /// </summary>
+/// <remarks>
+/// The work is done by the services below, one job each; the members in GameManager.Services.cs hand
+/// the callers' requests to them. New subsystems get classes of their own, not parts of this one.
+/// </remarks>
 public sealed partial class GameManager : Component
 {
     public enum ResourceItemType
@@ -34,6 +38,8 @@ public sealed partial class GameManager : Component
 
     /// <summary>Everything loaded from the resource store for this level; released when the next level starts.</summary>
     public static List<object>? allUnloadObjects { get; private set; }
+
+    public const string RequestedRatingKey = "RequestedRating";
 
     /// <summary>Money of an accepted sale waiting to fly in as coins; survives the scene reload.</summary>
     public static int CashPayout;
@@ -85,15 +91,39 @@ public sealed partial class GameManager : Component
     public bool didHaveOverride;
     /// <summary>The level's offers or the level itself were started; guards a second start.</summary>
     public bool levelStarted;
+    /// <summary>
+    /// This level opens on the special unlock screen: the offers and forced screens wait until the player
+    /// leaves it. Set by that screen before the first frame ends.
+    /// </summary>
+    public bool unlockScreenUp;
 
     /// <summary>The level counter: the level being played (1 for a new player).</summary>
     public int Level { get; private set; } = 1;
-    public int Money { get; private set; }
-    public int Gems { get; private set; }
+    public int Money => Wallet.Money;
+    public int Gems => Wallet.Gems;
 
-    public event Action<int>? MoneyChanged;
-    public event Action<int>? GemsChanged;
+    public event Action<int>? MoneyChanged { add => Wallet.MoneyChanged += value; remove => Wallet.MoneyChanged -= value; }
+    public event Action<int>? GemsChanged { add => Wallet.GemsChanged += value; remove => Wallet.GemsChanged -= value; }
     public event Action? LevelStarted;
+
+    public Wallet Wallet { get; }
+    public PayoutLedger Payouts { get; }
+    public LevelProgression Progression { get; }
+    public LevelLauncher Launcher { get; }
+    public ForcedScreens ForcedScreens { get; }
+    public OfferPicker Offers { get; }
+    public SavedPlatePicture SavedPlate { get; }
+
+    public GameManager()
+    {
+        Wallet = new Wallet(this);
+        Payouts = new PayoutLedger(this);
+        Progression = new LevelProgression(this);
+        Launcher = new LevelLauncher(this);
+        ForcedScreens = new ForcedScreens(this);
+        Offers = new OfferPicker(this);
+        SavedPlate = new SavedPlatePicture(this);
+    }
 
     protected override void Awake()
     {
@@ -103,13 +133,9 @@ public sealed partial class GameManager : Component
         ReleaseLastLevelAssets();
         Painting.Level.RegisterLoaded = RegisterUnloadObject;
         if (ADManager.Instance == null && ADManagerObject != null) Instantiate(ADManagerObject);
-        var prefs = Engine.Prefs;
-        Money = prefs.GetInt(MoneyKey, 0);
-        MoneyChanged?.Invoke(Money);
-        Gems = prefs.GetInt(GemsKey, 0);
-        GemsChanged?.Invoke(Gems);
-        Level = prefs.GetInt(LevelKey, 1);
-        StartCoroutine(PayoutRoutine());
+        Wallet.Load();
+        Level = Engine.Prefs.GetInt(LevelKey, 1);
+        StartCoroutine(Payouts.PayoutRoutine());
     }
 
     protected override void Start()
@@ -117,8 +143,8 @@ public sealed partial class GameManager : Component
         mainPlate = Engine.FindObjectOfType<PlateControl>(true)!;
         Time.targetFrameRate = 60;
         Engine.Analytics.NewProgressionEvent(ProgressionStatus.Start, LevelId(Level));
-        StartLevelPreparation();
-        ShowSavedPlate();
+        Launcher.StartPreparation();
+        SavedPlate.Show();
         if (Level == 1)
         {
             if (tutorialManagerObject != null) Instantiate(tutorialManagerObject, UIRoot);
@@ -163,7 +189,7 @@ public sealed partial class GameManager : Component
     }
 
     /// <summary>The user-interface root, parent of coins, tutorials and pop-ups.</summary>
-    private Transform? UIRoot => UIManager.Instance?.transform;
+    public Transform? UIRoot => UIManager.Instance?.transform;
 
     /// <summary>Progression ids carry the level as five digits: 7 gives "00007".</summary>
     public static string LevelId(int level) => level.ToString("D5");
@@ -178,6 +204,23 @@ public sealed partial class GameManager : Component
         if (Engine.Prefs.GetInt(RequestedRatingKey, 0) != 0) return;
         Engine.Prefs.SetInt(RequestedRatingKey, 1);
         if (androidRateObject != null) Instantiate(androidRateObject, UIRoot);
+    }
+
+    /// <summary>Light haptic tap of an arriving coin, at most one per 0.025 s.</summary>
+    public void TryVibeCoin()
+    {
+        if (coinVibeTimer > 0) return;
+        coinVibeTimer = 0.025f;
+        Engine.Haptics.Play(HapticType.Light);
+    }
+
+    /// <summary>Loads a customer portrait; it is released with the level's other assets.</summary>
+    public Sprite? LoadCharacterSprite(string tag)
+    {
+        // Portraits are stored as pictures: the store has no sprites of its own.
+        var sprite = ResourceLoader.ReturnSpriteAtLocation("Characters/" + tag);
+        if (sprite != null) RegisterUnloadObject(sprite);
+        return sprite;
     }
 
     /// <summary>Plays the poof effect over a freshly set-up brush.</summary>

@@ -6,7 +6,6 @@ namespace Glaze.Flow;
 /// The screen before a level: the plate number, the play button and the play-area store button's marks.
 /// Flag "Active" shows it; state "Exit" is its hidden end. <see cref="active"/> stays set while forced screens
 /// only hide it, and is cleared when the player starts the level's offers.
-/// Partial: the launch, the settings switches and the store add their side through the hooks below.
 /// </summary>
 public sealed partial class PreGameUIControl : Component
 {
@@ -30,11 +29,7 @@ public sealed partial class PreGameUIControl : Component
         if (playButton != null) playButton.onClick -= OnPlayButtonPressed;
     }
 
-    private void OnPlayButtonPressed()
-    {
-        OnPlayPressed();
-        PlayPressed?.Invoke();
-    }
+    private void OnPlayButtonPressed() => PlayPressed?.Invoke();
 
     public void Activate()
     {
@@ -77,9 +72,6 @@ public sealed partial class PreGameUIControl : Component
         UIManager.Instance?.DeactivateStoreUpgrade();
     }
 
-    /// <summary>The launch starts the level's offers here.</summary>
-    partial void OnPlayPressed();
-
-    /// <summary>The settings switches come and go with the screen.</summary>
-    partial void OnSettingsShown(bool shown);
+    /// <summary>The settings button comes and goes with the screen.</summary>
+    private static void OnSettingsShown(bool shown) => LevelLauncher.ShowSettingsToggle(shown);
 }

@@ -4,8 +4,7 @@ namespace Glaze.Flow;
 
 /// <summary>
 /// The user-interface root: hands out the game scene's screens. Its object is the parent of flying coins,
-/// tutorials and pop-ups. Partial so screens owned elsewhere can add their handle beside the others and
-/// fill in the hooks at the bottom.
+/// tutorials and pop-ups. Partial so screens owned elsewhere can add their handle beside the others.
 /// </summary>
 public sealed partial class UIManager : Component
 {
@@ -62,24 +61,20 @@ public sealed partial class UIManager : Component
             // The plate has landed: its picture is final, so this is where it is kept for the next start.
             GameManager.Instance?.SaveCurrentMiniPlate();
         }
-        OnStateSet(state);
         UIStateChanged?.Invoke(state);
     }
+
+    /// <summary>The world store's upgrade panel opened (its object is already active).</summary>
+    public event Action? StoreUpgradeActivated;
+
+    /// <summary>The world store's upgrade panel is to close.</summary>
+    public event Action? StoreUpgradeDeactivated;
 
     public void ActivateStoreUpgrade()
     {
         StoreUpgradeObject?.SetActive(true);
-        OnStoreUpgradeActivated();
+        StoreUpgradeActivated?.Invoke();
     }
 
-    public void DeactivateStoreUpgrade() => OnStoreUpgradeDeactivated();
-
-    /// <summary>The final display opens on Endgame.</summary>
-    partial void OnStateSet(UIState state);
-
-    /// <summary>The store upgrade panel's Activate.</summary>
-    partial void OnStoreUpgradeActivated();
-
-    /// <summary>The store upgrade panel's Deactivate.</summary>
-    partial void OnStoreUpgradeDeactivated();
+    public void DeactivateStoreUpgrade() => StoreUpgradeDeactivated?.Invoke();
 }

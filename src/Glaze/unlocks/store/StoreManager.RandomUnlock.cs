@@ -24,7 +24,7 @@ public sealed partial class StoreManager
         var locked = activeButtons.Where(b => b.page == pageOn && !b.isUnlocked).ToList();
         if (locked.Count == 0) return;
         // Saved together with the item when the unlock flushes the store.
-        gm.IncrementGems(-UnlockCost, true, GameManager.ResourceItemType.Store, currentMenu?.tag ?? "", false, true);
+        gm.Wallet.IncrementGems(-UnlockCost, true, GameManager.ResourceItemType.Store, currentMenu?.tag ?? "", false, true);
         if (locked.Count == 1)
         {
             locked[0].UnlockButton();

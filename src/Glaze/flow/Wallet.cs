@@ -1,0 +1,84 @@
+using Glaze.Platform;
+
+namespace Glaze.Flow;
+
+/// <summary>
+/// The player's money and gems: the only place they change, the events that follow them, the day's sale
+/// cash and their saving.
+/// </summary>
+public sealed class Wallet
+{
+    public const string MoneyKey = "Money";
+    public const string GemsKey = "Gems";
+    public const string DayCashKey = "DayCash";
+
+    private readonly GameManager game;
+
+    public Wallet(GameManager game) => this.game = game;
+
+    public int Money { get; private set; }
+    public int Gems { get; private set; }
+
+    public event Action<int>? MoneyChanged;
+    public event Action<int>? GemsChanged;
+
+    private PreferenceStore Prefs => game.Engine.Prefs;
+
+    /// <summary>Reads the stored balances and announces them.</summary>
+    public void Load()
+    {
+        Money = Prefs.GetInt(MoneyKey, 0);
+        MoneyChanged?.Invoke(Money);
+        Gems = Prefs.GetInt(GemsKey, 0);
+        GemsChanged?.Invoke(Gems);
+    }
+
+    /// <summary>The only way money changes; a negative value spends (callers check affordability).</summary>
+    public void IncrementMoney(int value, bool submitEvent, GameManager.ResourceItemType resourceItemType, string itemID,
+        bool savePreferences, bool triggerCallback)
+    {
+        var prefs = Prefs;
+        if (submitEvent) SubmitRewardEvent("Cash", value, itemID, resourceItemType);
+        if (value > 0 && resourceItemType == GameManager.ResourceItemType.Sale)
+            prefs.SetInt(DayCashKey, prefs.GetInt(DayCashKey, 0) + value);
+        Money += value;
+        if (triggerCallback) MoneyChanged?.Invoke(Money);
+        prefs.SetInt(MoneyKey, Money);
+        if (savePreferences) prefs.Save();
+    }
+
+    /// <summary>The only way gems change.</summary>
+    public void IncrementGems(int value, bool submitEvent, GameManager.ResourceItemType resourceItemType, string itemID,
+        bool savePreferences, bool triggerCallback)
+    {
+        var prefs = Prefs;
+        if (submitEvent) SubmitRewardEvent("Gems", value, itemID, resourceItemType);
+        Gems += value;
+        if (triggerCallback) GemsChanged?.Invoke(Gems);
+        prefs.SetInt(GemsKey, Gems);
+        if (savePreferences) prefs.Save();
+    }
+
+    /// <summary>Writes both balances into the preferences (the caller flushes).</summary>
+    public void StoreBalances()
+    {
+        Prefs.SetInt(MoneyKey, Money);
+        Prefs.SetInt(GemsKey, Gems);
+    }
+
+    public void Save() => Prefs.Save();
+
+    public void SubmitRewardEvent(string currencyType, int value, string itemID, GameManager.ResourceItemType resourceItemType)
+    {
+        var flow = value >= 1 ? ResourceFlow.Source : ResourceFlow.Sink;
+        game.Engine.Analytics.NewResourceEvent(flow, currencyType, Math.Abs((float)value), ItemTypeName(resourceItemType), itemID);
+    }
+
+    public static string ItemTypeName(GameManager.ResourceItemType type) =>
+        Enum.IsDefined(type) ? type.ToString() : "UNDEFINED";
+
+    /// <summary>Money earned from sales since the last day end.</summary>
+    public int DayCash => Prefs.GetInt(DayCashKey, 0);
+
+    public void ClearDayCash() => Prefs.SetInt(DayCashKey, 0);
+}
