@@ -86,7 +86,9 @@ public sealed partial class StoreManager
     public void SetCurrentPage(int page, bool updatePageManager)
     {
         var pages = storePageManager?.PageCount ?? 0;
+        var was = pageOn;
         pageOn = Math.Max(0, Math.Min(page, pages - 1));
+        if (pageOn != was) Engine.Log.Info($"Store page {pageOn} of {pages}");
         rightArrow?.SetActive(pageOn < pages - 1 && pages > 1);
         leftArrow?.SetActive(pageOn != 0);
         pageIndicator?.SetPageTarget(pageOn);

@@ -25,11 +25,8 @@ public sealed partial class StoreManager
         if (locked.Count == 0) return;
         // Saved together with the item when the unlock flushes the store.
         gm.Wallet.IncrementGems(-UnlockCost, true, GameManager.ResourceItemType.Store, currentMenu?.tag ?? "", false, true);
-        if (locked.Count == 1)
-        {
-            locked[0].UnlockButton();
-            RandomUnlockFinished?.Invoke(locked[0]);
-        }
+        Engine.Log.Info($"Store: random unlock among {locked.Count} for {UnlockCost} gems");
+        if (locked.Count == 1) Finish(locked[0]);
         else unlockRoutine = StartCoroutine(UnlockAnimation(locked));
         RefreshUnlockButtonStatus(false);
     }
@@ -59,10 +56,16 @@ public sealed partial class StoreManager
         }
         last!.SetFlashStatus(false);
         unlockRoutine = null;
-        last.UnlockButton();
+        Finish(last);
         RefreshGemCount();
         RefreshUnlockButtonStatus(false);
-        RandomUnlockFinished?.Invoke(last);
+    }
+
+    private void Finish(UnlockableButtonControl button)
+    {
+        button.UnlockButton();
+        Engine.Log.Info($"Store: {button.unlockTag} unlocked and chosen");
+        RandomUnlockFinished?.Invoke(button);
     }
 
     private void OnVideoStatusUpdated(RewardedADButtonStatus status)

@@ -178,6 +178,7 @@ public sealed partial class StoreManager : Component
         Engine.Haptics.Play(HapticType.Selection);
         AudioManager.Instance?.PlayAudio("QuickTransition", AudioManager.AudioType.SFX);
         StepPreGameAside(status);
+        Engine.Log.Info(status ? "Store opened" : "Store closed");
     }
 
     /// <summary>The pre-game screen (play button, settings) steps aside while the store is open.</summary>
