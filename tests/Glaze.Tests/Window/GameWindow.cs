@@ -112,11 +112,29 @@ public sealed class GameWindow : IDisposable
         return w;
     }
 
+    /// <summary>
+    /// A display is taken while the server that locked it runs. Servers killed outright leave their lock
+    /// behind; Xvfb clears such a lock itself, so those numbers are free again.
+    /// </summary>
+    private static bool DisplayInUse(int n)
+    {
+        var lockFile = $"/tmp/.X{n}-lock";
+        if (!File.Exists(lockFile)) return false;
+        try
+        {
+            return !int.TryParse(File.ReadAllText(lockFile).Trim(), out var pid) || Directory.Exists($"/proc/{pid}");
+        }
+        catch (IOException)
+        {
+            return true;
+        }
+    }
+
     private static (Process, string) StartXvfb()
     {
         for (var n = 90 + Random.Shared.Next(200); n < 400; n++)
         {
-            if (File.Exists($"/tmp/.X{n}-lock")) continue;
+            if (DisplayInUse(n)) continue;
             var psi = new ProcessStartInfo("Xvfb") { RedirectStandardError = true, RedirectStandardOutput = true };
             foreach (var a in new[] { $":{n}", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
             var p = Process.Start(psi)!;
@@ -169,6 +187,21 @@ public sealed class GameWindow : IDisposable
             Thread.Sleep(msPerStep);
         }
         Xdo("mouseup", "1");
+        Thread.Sleep(150);
+    }
+
+    /// <summary>
+    /// A quick flick: press, move through the points and release in one xdotool run, so the motion keeps
+    /// its pace however slowly new processes start on a busy machine.
+    /// </summary>
+    public void Fling((int x, int y)[] path, int msPerStep)
+    {
+        string N(int v) => v.ToString(CultureInfo.InvariantCulture);
+        var args = new List<string> { "mousemove", "--window", windowId, N(path[0].x), N(path[0].y), "sleep", "0.06", "mousedown", "1" };
+        foreach (var (x, y) in path.Skip(1))
+            args.AddRange(["sleep", (msPerStep / 1000.0).ToString("0.000", CultureInfo.InvariantCulture), "mousemove", "--window", windowId, N(x), N(y)]);
+        args.AddRange(["sleep", (msPerStep / 1000.0).ToString("0.000", CultureInfo.InvariantCulture), "mouseup", "1"]);
+        Xdo(args.ToArray());
         Thread.Sleep(150);
     }
 

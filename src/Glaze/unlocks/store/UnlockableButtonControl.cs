@@ -96,6 +96,8 @@ public class UnlockableButtonControl : Component
         // Selecting a workbench rebuilds its model, also when the store only opens.
         if (type == UnlockType.WorkBench) skins.SetWorkbench(unlockTag);
         else skins.SetBrush(unlockTag);
+        // The player's choice is kept at once, not only when the level ends.
+        if (!isInit) Engine.Prefs.Save();
     }
 
     public void SetUnlockedStatus(bool status)
