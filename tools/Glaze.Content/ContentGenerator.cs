@@ -45,6 +45,7 @@ public sealed class ContentGenerator(string assetsFolder, TextWriter? report = n
         if (options.grime) WriteGrime();
         foreach (var art in LevelPictures.All)
             if (options.levels == null || options.levels.Contains(art.Name)) WriteBuiltInLevel(art);
+        if (options.levels == null) SpiralLevels.Write(this);
         ResampleAllLevels();
         WriteCatalogues(options);
         if (options.levels == null) WriteOfferSets();
@@ -290,9 +291,9 @@ public sealed class ContentGenerator(string assetsFolder, TextWriter? report = n
 
     // ---- Files -------------------------------------------------------------------------------------
 
-    private void WritePng(string assetPath, Canvas canvas) => WriteBytes(assetPath + ".png", canvas.EncodePng());
+    internal void WritePng(string assetPath, Canvas canvas) => WriteBytes(assetPath + ".png", canvas.EncodePng());
 
-    private void WriteText(string relative, string text) => WriteBytes(relative, new UTF8Encoding(false).GetBytes(text));
+    internal void WriteText(string relative, string text) => WriteBytes(relative, new UTF8Encoding(false).GetBytes(text));
 
     private void WriteBytes(string relative, byte[] bytes)
     {

@@ -18,7 +18,7 @@ public static class OfferSets
             Set(10, "Checker", "Moon", "Mushroom"),
         ],
         stickerOverrides = [Set("Umbrella", "Cactus", "House"), Set("Sailboat", "Mushroom", "Star")],
-        spiralOverrides = [Set("Rings", "Sun", "Waves"), Set("Moon", "Flower", "Star")],
+        spiralOverrides = [Set("Snail", "Whirlpool", "Lollipop"), Set("Vinyl", "Lollipop", "Cinnamon Roll")],
         stencilOverrides = [Set("Checker", "Star", "Heart"), Set("Flower", "Fish", "Tree")],
         cityZoneOverrides = [Set("Skyline", "Bus", "Bridge"), Set("Crossing", "Balloons", "Traffic Cone")],
         spaceZoneOverrides = [Set("Rocket", "Planet", "Earth"), Set("UFO", "Ringed Planet", "Eclipse")],

@@ -18,8 +18,10 @@ switch (command)
         return RunCheck(assets);
     case "check":
         return RunCheck(assets);
+    case "spiral":
+        return SpiralCommand.Run(args, assets, Console.Out, Console.Error);
     default:
-        Console.Error.WriteLine("usage: Glaze.Content generate|check [--assets DIR]");
+        Console.Error.WriteLine("usage: Glaze.Content generate|check|spiral [--assets DIR]");
         return 2;
 }
 

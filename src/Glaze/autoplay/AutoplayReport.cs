@@ -25,6 +25,8 @@ internal sealed class AutoplayReport(Engine engine, int levels, TextWriter outpu
     private readonly Dictionary<string, long> totalFlow = new();
     private readonly List<string> screens = new();
     private readonly List<string> videos = new();
+    private readonly Dictionary<string, int> kinds = new();
+    private string? started;
     private HashSet<string> knownKeys = new(engine.Prefs.Keys);
     private long memoryAfterFifth;
     private long memoryAtEnd;
@@ -71,6 +73,9 @@ internal sealed class AutoplayReport(Engine engine, int levels, TextWriter outpu
                 if (Field(e, "itemType") == "Sale" && GameManager.Instance is { } gm) accuracy = gm.PlatePercentage;
                 Add(totalFlow, currency, amount);
                 break;
+            case "design" when e.Id.StartsWith("Started_", StringComparison.Ordinal):
+                started = e.Id["Started_".Length..];
+                break;
             case "design" when e.Id.StartsWith("PercentEvaluation_", StringComparison.Ordinal):
                 accuracy = e.Value;
                 break;
@@ -97,8 +102,12 @@ internal sealed class AutoplayReport(Engine engine, int levels, TextWriter outpu
         knownKeys = keys;
         // A free-paint plate is started from the colour-set menu and is not scored.
         var score = screens.Contains("colour-sets") ? "free paint" : accuracy is float a ? $"{a * 100,5:0.0} %" : "   -   ";
+        // The events arrive after the scene may have moved on, so the level is found by the name it started with.
+        var kind = screens.Contains("colour-sets") ? "free" : LevelKind.Of(GameManager.Instance?.allLevels.Find(l => l.name == started));
+        started = null;
+        kinds[kind] = kinds.GetValueOrDefault(kind) + 1;
         var line = string.Create(Invariant,
-            $"level {level,2}  accuracy {score,-10}  cash {Signed(levelFlow.GetValueOrDefault("Cash")),6}  gems {Signed(levelFlow.GetValueOrDefault("Gems")),5}" +
+            $"level {level,2}  kind {kind,-7}  accuracy {score,-10}  cash {Signed(levelFlow.GetValueOrDefault("Cash")),6}  gems {Signed(levelFlow.GetValueOrDefault("Gems")),5}" +
             $"  screens [{string.Join(", ", screens)}]  videos [{string.Join(", ", videos)}]  unlocked [{string.Join(", ", unlocked)}]");
         var money = engine.Prefs.GetInt(GameManager.MoneyKey, 0) + engine.Prefs.GetInt(GameManager.PendingCashPayoutKey, 0);
         if (money != totalFlow.GetValueOrDefault("Cash") || engine.Prefs.GetInt(GameManager.GemsKey, 0) != totalFlow.GetValueOrDefault("Gems"))
@@ -153,6 +162,7 @@ internal sealed class AutoplayReport(Engine engine, int levels, TextWriter outpu
         output.WriteLine();
         output.WriteLine($"Autoplay summary: {completed} of {levels} levels in {clock.Elapsed.TotalSeconds:0} s ({engine.Time.frameCount} frames, {engine.Time.unscaledTime:0} s of game time)");
         output.WriteLine($"  level counter now {prefs.GetInt(GameManager.LevelKey, 1)}");
+        output.WriteLine(LevelKind.Summary(kinds));
         output.WriteLine($"  money {money} (resource events {Signed(cashEvents)})  gems {gems} (resource events {Signed(gemEvents)})  {(balanced ? "balanced" : "NOT BALANCED")}");
         output.WriteLine($"  log: {errors} errors, {engine.Log.TotalWarnings} warnings");
         output.WriteLine("  " + Store.Line + (Store.Problem is { } storeProblem ? "  NOT BALANCED: " + storeProblem : ""));

@@ -49,6 +49,7 @@ public sealed partial class Autoplayer
             var other = swatches.FirstOrDefault(s => !s.marked) ?? swatches[0];
             return Tap(other.tap);
         }
+        if (StagedPlate(swatches, done) is { } staged) return staged;
         if (done != null && (eyes.Shows("PRESS DONE") || passes > 0)) return Tap(done);
         if (passes >= MaxPasses)
         {

@@ -214,12 +214,17 @@ public sealed partial class PlateControl
         CameraControl.Instance?.SetState(CameraControl.CameraState.EndPosition);
     }
 
+    /// <summary>First stop press of a spiral level: the laser comes in.</summary>
+    public void InitializeLaser() => SpiralStage.InitializeLaser(this);
+
+    /// <summary>Called by the laser when its point reaches the end.</summary>
+    public void SpiralCompleted() => SpiralStage.SpiralCompleted(this);
+
     private void PlaySfx(string tag) => AudioManager.Instance?.PlayAudio(tag, AudioManager.AudioType.SFX);
 
     // The stencil, sticker and laser stages join here from their own files.
     partial void InitializeStencil(int index);
     partial void ActivateSticker();
-    partial void InitializeLaser();
     partial void DeactivateStencil();
     partial void SpawnSticker();
 }

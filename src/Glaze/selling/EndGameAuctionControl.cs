@@ -130,12 +130,24 @@ public sealed class EndGameAuctionControl : Component
         anim?.SetBool("SellButtonActive", true);
     }
 
-    /// <summary>The continue button: the level is done.</summary>
+    /// <summary>
+    /// The continue button: on to what follows every sale (the progression menu, where the level's reward
+    /// is given), so a plate sold here earns the same as one sold to a customer.
+    /// </summary>
     public void ContinuePressed()
     {
         if (continued) return;
         continued = true;
-        GameManager.Instance?.LevelCompleted();
+        anim?.SetBool("SellButtonActive", false);
+        // The hand-over outlives this screen, which goes away under the next one.
+        SaleHandover.ShowNextScreen((Component?)UIManager.Instance ?? this);
+        if (UIManager.Instance?.progressionMenu != null) StartCoroutine(LeaveAfterHandover());
         Engine.Haptics.Play(HapticType.Light);
+    }
+
+    private IEnumerator LeaveAfterHandover()
+    {
+        yield return new WaitForSeconds(SaleHandover.CardsLeaveSeconds);
+        gameObject.SetActive(false);
     }
 }

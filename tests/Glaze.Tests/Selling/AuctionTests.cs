@@ -78,9 +78,26 @@ public sealed class AuctionTests
         var gm = f.GM;
         f.Parts.auction.ContinuePressed();
         f.Parts.auction.ContinuePressed();
+        Assert.True(f.Host.RunUntil(() => f.Reloads > 0, 3f));
         f.Host.Step(3);
         Assert.Equal(1, f.Reloads);
         Assert.True(gm.IsDestroyed);
         Assert.False(f.Engine.Prefs.HasKey(GameManager.UnclaimedOfferKey));
+    }
+
+    [Fact]
+    public void Continue_goes_on_to_the_progression_menu_where_the_level_s_reward_is_given()
+    {
+        using var f = new SaleFixture(level: 15, percent: 0.5f);
+        var menuObject = f.Engine.CreateObject("ProgressionMenu");
+        menuObject.SetActive(false);
+        f.UI.progressionMenu = menuObject.AddComponent<Glaze.Unlocks.ProgressionMenuControl>();
+        f.Sell();
+        f.Parts.auction.ContinuePressed();
+
+        Assert.True(f.Host.RunUntil(() => menuObject.activeSelf, 3f));
+        f.Host.RunSeconds(1f);
+        Assert.Equal(0, f.Reloads);
+        Assert.False(f.Parts.auction.gameObject.activeInHierarchy);
     }
 }

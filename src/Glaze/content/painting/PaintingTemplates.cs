@@ -253,6 +253,8 @@ public static class PaintingTemplates
         plate.whiteAura = Aura(e, stand.transform, "WhiteAura", Color.White);
         plate.confettiSystems = [Confetti(e, stand.transform, new Vector3(-4, 0.5f, 2)), Confetti(e, stand.transform, new Vector3(4, 0.5f, 2))];
 
+        plate.spiralLaserObject = SpiralLaserTemplate.Laser();
+
         var parentControl = parent.AddComponent<Selling.PlateParentControl>();
         parentControl.plate = plate;
         if (gm != null) gm.mainPlate = plate;
