@@ -37,6 +37,8 @@ public sealed record DesktopOptions
           --autoplay N        let the built-in player play N levels through the interface, then quit
                               (a fresh data folder unless --data is given)
           --autoplay-shots DIR  save a screenshot of each unlock screen there (window only)
+          --debug             the settings button opens the developer menu (level grid, score override,
+                              interface switches for screenshots)
         """;
 
     public static DesktopOptions Parse(string[] args, out string? error)

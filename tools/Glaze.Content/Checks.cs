@@ -16,6 +16,7 @@ public static class Checks
         problems.AddRange(SoundContent.Check(assetsFolder));
         problems.AddRange(SettingsArt.Check(assetsFolder));
         problems.AddRange(Titles.TitlePictures.Check(assetsFolder));
+        problems.AddRange(Titles.RarePictures.Check(assetsFolder));
         problems.AddRange(Skins.SkinCheck.Run(assetsFolder));
         problems.AddRange(Characters.PortraitCheck.Run(assetsFolder));
         return problems;

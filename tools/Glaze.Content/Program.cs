@@ -15,13 +15,17 @@ switch (command)
         SettingsArt.Generate(assets, Console.Out);
         new Glaze.Content.Characters.PortraitGenerator(assets, Console.Out).Generate();
         Glaze.Content.Titles.TitlePictures.Generate(assets, Console.Out);
+        Glaze.Content.Titles.RarePictures.Generate(assets, Console.Out);
         return RunCheck(assets);
     case "check":
         return RunCheck(assets);
+    case "check-events" when args.Length > 1:
+        return RunEventCheck(args[1]);
     case "spiral":
         return SpiralCommand.Run(args, assets, Console.Out, Console.Error);
     default:
         Console.Error.WriteLine("usage: Glaze.Content generate|check|spiral [--assets DIR]");
+        Console.Error.WriteLine("       Glaze.Content check-events DATA_FOLDER   (its analytics file against the event scheme)");
         return 2;
 }
 
@@ -41,6 +45,19 @@ static int RunCheck(string assets)
     }
     var levels = Directory.EnumerateFiles(Path.Combine(assets, LevelContent.LevelsFolder), "*.json").Count();
     Console.WriteLine($"check: {levels} level(s) and their pictures are in order ({assets})");
+    return 0;
+}
+
+static int RunEventCheck(string dataFolder)
+{
+    var problems = Glaze.Content.Analytics.DataFolderEventCheck.Run(dataFolder, Console.Out);
+    foreach (var p in problems) Console.Error.WriteLine("check-events: " + p);
+    if (problems.Count > 0)
+    {
+        Console.Error.WriteLine($"check-events: {problems.Count} problem(s) in {dataFolder}");
+        return 1;
+    }
+    Console.WriteLine($"check-events: every event in {dataFolder} follows the scheme");
     return 0;
 }
 

@@ -19,6 +19,8 @@ public static class GameContent
     {
         var options = GameOptions.Parse(args, out error);
         if (error != null) return false;
+        // Only this option turns the developer menu on; every other start leaves it off.
+        global::Glaze.Services.DebugCanvasControl.DebugModeActive = options.Debug;
         if (options.Level != null && GameData.FindLevel(GameData.Load(engine), options.Level) == null)
         {
             error = $"There is no level \"{options.Level}\". Levels: {string.Join(", ", GameData.Load(engine).allLevels.Select(l => l.name))}.";

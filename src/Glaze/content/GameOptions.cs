@@ -15,6 +15,9 @@ public sealed record GameOptions
     /// <summary>Where the built-in player saves a picture of each unlock screen (window only).</summary>
     public string? AutoplayShots { get; init; }
 
+    /// <summary>The settings button opens the developer menu.</summary>
+    public bool Debug { get; init; }
+
     public static GameOptions Parse(IReadOnlyList<string> args, out string? error)
     {
         error = null;
@@ -23,6 +26,9 @@ public sealed record GameOptions
         {
             switch (args[i])
             {
+                case "--debug":
+                    o = o with { Debug = true };
+                    break;
                 case "--mark-clicks":
                     o = o with { MarkClicks = true };
                     break;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Glaze.Content.Flow;
+using Glaze.Content.Painting;
 using Glaze.Content.Scenes;
 using Glaze.Content.Unlocks;
 using Glaze.Flow;
@@ -39,6 +40,7 @@ public static class GameSceneBuilder
         var gmObject = e.Instantiate(FlowTemplates.GameManagerObject(configure: gm =>
         {
             PaintingTemplates.ConfigureGameManager(e, gm, content);
+            gm.poofSystem = [CelebrationEffects.PaintPuff(e, root.transform)];
             gm.plateOnTableObject = DisplayPlateTemplate.Create();
             gm.ADManagerObject = UnlockTemplates.ADManagerObject();
             gm.specialOfferTemplate = Sales.RarePlateTemplates.Screen();
@@ -55,7 +57,8 @@ public static class GameSceneBuilder
         GameShell.AddTo(e, ui);
         UnlockTemplates.Install(e, ui, root.transform);
         Unlocks.Store.StoreTemplates.Install(e, ui, root.transform);
-        e.Instantiate(SettingsTemplates.SettingsObject());
+        var settings = e.Instantiate(SettingsTemplates.SettingsObject()).GetComponent<SettingsToggleControl>()!;
+        if (global::Glaze.Services.DebugCanvasControl.DebugModeActive) settings.debugMenu = Services.DebugCanvasTemplates.Create(e);
         var selection = Launch.LaunchTemplates.AddToScene(e, cam.GetComponent<CameraControl>()!, gm);
         selection.freePaintTemplate = ColorSetTemplates.Menu(e, content);
         PaintingUI.InGameCanvas(e, sortingOrder: 5);
@@ -82,6 +85,8 @@ public static class GameSceneBuilder
         go.transform.LookAt(InGameLookAt);
         var control = go.AddComponent<CameraControl>();
         control.cam = cam;
+        control.perfectFireworks = CelebrationEffects.PerfectFireworks();
+        control.endScreenParticleSystem = CelebrationEffects.SaleStreamers(e, go.transform);
         control.baseOffset = InGameOffset;
         control.baseRotation = go.transform.rotation;
         control.endOffset = new Vector3(0, 15f, -13f);

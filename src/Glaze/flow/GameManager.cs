@@ -150,7 +150,7 @@ public sealed partial class GameManager : Component
             if (tutorialManagerObject != null) Instantiate(tutorialManagerObject, UIRoot);
             levelStarted = true;
         }
-        if (Level == 3) TryShowRating();
+        if (ShouldRequestRating(Engine.App.isMobilePlatform, Level, Engine.Prefs.GetInt(RequestedRatingKey, 0))) ShowRating();
     }
 
     protected override void Update()
@@ -197,11 +197,12 @@ public sealed partial class GameManager : Component
     /// <summary>Raised once when the player starts the level's offers.</summary>
     public void RaiseLevelStarted() => LevelStarted?.Invoke();
 
-    private void TryShowRating()
+    /// <summary>The store-rating request: on a phone only, once per installation, when level 3 starts.</summary>
+    public static bool ShouldRequestRating(bool mobilePlatform, int level, int requestedRating) =>
+        mobilePlatform && level == 3 && requestedRating == 0;
+
+    private void ShowRating()
     {
-        // The rating request is for phones only.
-        if (!Engine.App.isMobilePlatform) return;
-        if (Engine.Prefs.GetInt(RequestedRatingKey, 0) != 0) return;
         Engine.Prefs.SetInt(RequestedRatingKey, 1);
         if (androidRateObject != null) Instantiate(androidRateObject, UIRoot);
     }

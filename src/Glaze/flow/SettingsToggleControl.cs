@@ -1,3 +1,4 @@
+using Glaze.Services;
 using Glaze.Painting;
 using Glaze.Platform;
 

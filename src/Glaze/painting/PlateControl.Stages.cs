@@ -195,7 +195,8 @@ public sealed partial class PlateControl
         var bar = InGameEvaluationBar.Instance;
         if (bar != null)
         {
-            evaluationPercent = bar.targetPercent;
+            // The developer menu's forced score holds on this path too, not only in the full evaluation.
+            evaluationPercent = PlateEvaluator.FinalAccuracy(bar.targetPercent);
             if (GameManager.Instance != null) GameManager.Instance.PlatePercentage = evaluationPercent;
         }
         else

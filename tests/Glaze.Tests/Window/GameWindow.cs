@@ -112,29 +112,11 @@ public sealed class GameWindow : IDisposable
         return w;
     }
 
-    /// <summary>
-    /// A display is taken while the server that locked it runs. Servers killed outright leave their lock
-    /// behind; Xvfb clears such a lock itself, so those numbers are free again.
-    /// </summary>
-    private static bool DisplayInUse(int n)
-    {
-        var lockFile = $"/tmp/.X{n}-lock";
-        if (!File.Exists(lockFile)) return false;
-        try
-        {
-            return !int.TryParse(File.ReadAllText(lockFile).Trim(), out var pid) || Directory.Exists($"/proc/{pid}");
-        }
-        catch (IOException)
-        {
-            return true;
-        }
-    }
-
     private static (Process, string) StartXvfb()
     {
         for (var n = 90 + Random.Shared.Next(200); n < 400; n++)
         {
-            if (DisplayInUse(n)) continue;
+            if (File.Exists($"/tmp/.X{n}-lock") && !ClearStaleLock(n)) continue;
             var psi = new ProcessStartInfo("Xvfb") { RedirectStandardError = true, RedirectStandardOutput = true };
             foreach (var a in new[] { $":{n}", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
             var p = Process.Start(psi)!;
@@ -292,10 +274,36 @@ public sealed class GameWindow : IDisposable
         try { if (!p.HasExited) p.Kill(entireProcessTree: true); p.WaitForExit(5000); } catch (InvalidOperationException) { }
     }
 
+    /// <summary>
+    /// A killed X server leaves its lock behind; enough of those and no display is free. A lock whose
+    /// server is gone is removed (true: the display can be used).
+    /// </summary>
+    private static bool ClearStaleLock(int n)
+    {
+        var lockFile = $"/tmp/.X{n}-lock";
+        try
+        {
+            if (int.TryParse(File.ReadAllText(lockFile).Trim(), out var pid) && Directory.Exists($"/proc/{pid}")) return false;
+            File.Delete(lockFile);
+            File.Delete($"/tmp/.X11-unix/X{n}");
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    private void StopXvfb()
+    {
+        Kill(xvfb);
+        if (int.TryParse(display.TrimStart(':'), out var n)) ClearStaleLock(n);
+    }
+
     public void Dispose()
     {
         Kill(game);
-        Kill(xvfb);
+        StopXvfb();
         try { Directory.Delete(DataFolder, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 }

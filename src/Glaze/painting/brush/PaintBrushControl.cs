@@ -1,3 +1,4 @@
+using Glaze.Services;
 using System.Numerics;
 using Glaze.Flow;
 using Glaze.Unlocks;

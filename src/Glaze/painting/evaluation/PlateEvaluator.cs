@@ -1,3 +1,4 @@
+using Glaze.Services;
 using System.Collections;
 using System.Runtime.InteropServices;
 using Glaze.Platform;
@@ -72,15 +73,14 @@ public static class PlateEvaluator
         var coverage = totalNum == 0 ? 1f : numColored / totalNum;
         var match = totalNum == 0 ? 1f : numMatch / totalNum;
         var accuracy = coverage * match;
-        var evaluationPercent = accuracy > evaluationPercentForPerfect ? 1f : accuracy;
-        var percentCoverage = coverage * StickerFactor(stickerDistance);
-        if (DebugCanvasControl.OverrideEvaluation)
-        {
-            evaluationPercent = DebugCanvasControl.OverrideEvaluationAmount;
-            percentCoverage = 1f;
-        }
+        var evaluationPercent = FinalAccuracy(accuracy > evaluationPercentForPerfect ? 1f : accuracy);
+        var percentCoverage = DebugCanvasControl.OverrideEvaluation ? 1f : coverage * StickerFactor(stickerDistance);
         return new PlateEvaluation(evaluationPercent, percentCoverage, numColored, numMatch, totalNum);
     }
+
+    /// <summary>The plate's final accuracy: the measured one, unless the developer menu forces a score.</summary>
+    public static float FinalAccuracy(float measured) =>
+        DebugCanvasControl.OverrideEvaluation ? DebugCanvasControl.OverrideEvaluationAmount : measured;
 
     /// <summary>A sticker within 0.2 of its lock point costs nothing; from 2.2 on the coverage keeps 0.75.</summary>
     public static float StickerFactor(float stickerDistance) =>

@@ -1,3 +1,4 @@
+using Glaze.Services;
 using Glaze.Content.Flow;
 using Glaze.Flow;
 using Glaze.Painting;

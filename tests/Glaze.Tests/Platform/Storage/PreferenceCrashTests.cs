@@ -45,6 +45,9 @@ public sealed class PreferenceCrashTests
             Assert.True(counter >= confirmed && counter <= confirmed + 1, $"{context}: counter {counter}, confirmed {confirmed}");
             AssertWhole(store, counter, context);
             lastSeen = counter;
+            // What reopened whole is durable, whether or not its "saved" line got out before the kill:
+            // the next run's one unconfirmed save is counted from here.
+            confirmed = Math.Max(confirmed, counter);
         }
 
         Assert.True(confirmed >= Kills / 2, $"only {confirmed} saves confirmed (seed {seed})");
