@@ -50,7 +50,7 @@ public sealed partial class Autoplayer
                 return Tap(buy);
             }
             // This page sells nothing: try the next one, then the other tab.
-            if (eyes.Find("RightArrow") is { } right) return Tap(right);
+            if (eyes.Find("StoreRightArrow") is { } right) return Tap(right);
             if (!storeTriedOtherTab && eyes.Tappables.FirstOrDefault(t => t.name.EndsWith("Tab", StringComparison.Ordinal) && t.obj.GetComponent<StoreMenuTabControl>() is { isActive: false }) is { } tab)
             {
                 storeTriedOtherTab = true;
@@ -91,5 +91,5 @@ public sealed partial class Autoplayer
         return Wait(0.6f);
     }
 
-    private IEnumerable<InputSnapshot>? LeaveStore() => eyes.Find("CloseButton") is { } close ? Tap(close) : null;
+    private IEnumerable<InputSnapshot>? LeaveStore() => eyes.Find("StoreCloseButton") is { } close ? Tap(close) : null;
 }

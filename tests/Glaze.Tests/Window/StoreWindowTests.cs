@@ -58,7 +58,7 @@ public class StoreWindowTests
     public void The_store_opens_pages_by_drag_and_fling_and_a_random_unlock_changes_the_brush_and_the_bench()
     {
         Directory.CreateDirectory(Shots);
-        var at = Layout("PageView", "PageDots", "UnlockRandomButton", "BenchesTab", "CloseButton");
+        var at = Layout("PageView", "PageDots", "UnlockRandomButton", "BenchesTab", "StoreCloseButton");
         using var w = GameWindow.Start(data => GameWindow.SeedPrefs(data, ("GDPR", 1), ("Level", 9), ("Gems", 1500)));
         WaitFor(() => w.Log().Contains("Social client started."), 30, "the game scene");
         Thread.Sleep(1500);

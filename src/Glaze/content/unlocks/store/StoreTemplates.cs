@@ -67,7 +67,7 @@ public static class StoreTemplates
         store.anim.controller = StoreAnimators.Panel(PanelShown, PanelHidden);
         store.unlockButtonTemplate = StoreItemTemplates.ItemButton();
 
-        var close = UiBuild.Button(e, "CloseButton", panel.transform, new Vector2(1, 1), new Vector2(-80, -85), new Vector2(110, 110), new Color(0.93f, 0.55f, 0.42f), "X", 64);
+        var close = UiBuild.Button(e, "StoreCloseButton", panel.transform, new Vector2(1, 1), new Vector2(-80, -85), new Vector2(110, 110), new Color(0.93f, 0.55f, 0.42f), "X", 64);
         close.onClick += () => store.SetMenuActivationStatus(false);
 
         var brushes = StoreItemTemplates.Tab(e, panel.transform, "BrushesTab", BrushMenuTag, "BRUSHES", new Vector2(-230, -85));
@@ -108,8 +108,8 @@ public static class StoreTemplates
         pages.pageWidth = StoreItemTemplates.PageWidth;
         store.storePageManager = pages;
 
-        store.leftArrow = Arrow(e, panel, "LeftArrow", -1, store.OnLeftArrowClicked);
-        store.rightArrow = Arrow(e, panel, "RightArrow", +1, store.OnRightArrowClicked);
+        store.leftArrow = Arrow(e, panel, "StoreLeftArrow", -1, store.OnLeftArrowClicked);
+        store.rightArrow = Arrow(e, panel, "StoreRightArrow", +1, store.OnRightArrowClicked);
         store.leftArrow.SetActive(false);
 
         var centre = UiBuild.Rect(e, "PageDots", panel, new Vector2(0.5f, 1), new Vector2(0.5f), new Vector2(0, -870), new Vector2(600, 50));
