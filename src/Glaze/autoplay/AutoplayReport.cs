@@ -32,6 +32,8 @@ internal sealed class AutoplayReport(Engine engine, int levels, TextWriter outpu
     private long memoryAtEnd;
     private long heapAfterFifth, heapAtEnd;
     private readonly Stopwatch clock = Stopwatch.StartNew();
+    private readonly PlayAreaTally room = new();
+    private readonly int roomOwnedAtStart = PlayAreaTally.OwnedDesigns(engine.Prefs);
 
     public StoreTally Store { get; } = new();
 
@@ -61,6 +63,7 @@ internal sealed class AutoplayReport(Engine engine, int levels, TextWriter outpu
 
     private void Take(AnalyticsEvent e)
     {
+        room.Take(e);
         Store.Take(e, Field(e, "currency"), Field(e, "flow"), Field(e, "itemType"), Field(e, "action"));
         switch (e.Kind)
         {
@@ -155,7 +158,7 @@ internal sealed class AutoplayReport(Engine engine, int levels, TextWriter outpu
         var cashEvents = totalFlow.GetValueOrDefault("Cash");
         var gemEvents = totalFlow.GetValueOrDefault("Gems");
         var errors = engine.Log.TotalErrors;
-        var balanced = money == cashEvents && gems == gemEvents;
+        var balanced = money == cashEvents && gems == gemEvents && room.Unaccounted(prefs, roomOwnedAtStart) == 0;
         var memoryOk = memoryAfterFifth == 0 || memoryAtEnd == 0 || MathF.Abs(memoryAtEnd / (float)memoryAfterFifth - 1) <= 0.10f;
         Passed = !Stuck && completed >= levels && balanced && Store.Balanced && errors == 0 && memoryOk;
 
@@ -164,6 +167,8 @@ internal sealed class AutoplayReport(Engine engine, int levels, TextWriter outpu
         output.WriteLine($"  level counter now {prefs.GetInt(GameManager.LevelKey, 1)}");
         output.WriteLine(LevelKind.Summary(kinds));
         output.WriteLine($"  money {money} (resource events {Signed(cashEvents)})  gems {gems} (resource events {Signed(gemEvents)})  {(balanced ? "balanced" : "NOT BALANCED")}");
+        output.WriteLine("  " + room.Line);
+        if (room.Unaccounted(prefs, roomOwnedAtStart) is var odd and not 0) output.WriteLine($"  play area NOT BALANCED: {odd} owned designs without a purchase");
         output.WriteLine($"  log: {errors} errors, {engine.Log.TotalWarnings} warnings");
         output.WriteLine("  " + Store.Line + (Store.Problem is { } storeProblem ? "  NOT BALANCED: " + storeProblem : ""));
         if (memoryAfterFifth > 0 && memoryAtEnd > 0)

@@ -15,6 +15,8 @@ public sealed record GameOptions
     /// <summary>Where the built-in player saves a picture of each unlock screen (window only).</summary>
     public string? AutoplayShots { get; init; }
 
+    /// <summary>Test aid: keep a list of the pressable elements and where they are in this file.</summary>
+    public string? UiMap { get; init; }
     /// <summary>The settings button opens the developer menu.</summary>
     public bool Debug { get; init; }
 
@@ -42,6 +44,9 @@ public sealed record GameOptions
                         return o;
                     }
                     o = o with { Autoplay = n };
+                    break;
+                case "--ui-map" when i + 1 < args.Count:
+                    o = o with { UiMap = args[++i] };
                     break;
                 case "--autoplay-shots" when i + 1 < args.Count:
                     o = o with { AutoplayShots = args[++i] };

@@ -55,6 +55,7 @@ public static class GameSceneBuilder
 
         var ui = e.Instantiate(FlowTemplates.UIRoot()).GetComponent<UIManager>()!;
         GameShell.AddTo(e, ui);
+        World.PlayAreaRoom.AddTo(e, ui);
         UnlockTemplates.Install(e, ui, root.transform);
         Unlocks.Store.StoreTemplates.Install(e, ui, root.transform);
         var settings = e.Instantiate(SettingsTemplates.SettingsObject()).GetComponent<SettingsToggleControl>()!;
@@ -85,6 +86,7 @@ public static class GameSceneBuilder
         go.transform.LookAt(InGameLookAt);
         var control = go.AddComponent<CameraControl>();
         control.cam = cam;
+        World.StoreViewCamera.Install(control);
         control.perfectFireworks = CelebrationEffects.PerfectFireworks();
         control.endScreenParticleSystem = CelebrationEffects.SaleStreamers(e, go.transform);
         control.baseOffset = InGameOffset;

@@ -57,14 +57,7 @@ public sealed class ForcedScreens
     };
 
     /// <summary>Whether the play-area store has a section left to sell.</summary>
-    private bool IsPlayAreaStoreOffering()
-    {
-        var area = World.PlayAreaControl.Instance;
-        if (area == null) return false;
-        foreach (var section in area.allUnlocks)
-            if (Engine.Prefs.GetInt(World.PlayAreaControl.UnlockKeyPrefix + section.tag, 0) != 1) return true;
-        return false;
-    }
+    private static bool IsPlayAreaStoreOffering() => World.PlayAreaControl.Instance?.AreAnyUnlocksAvailable() == true;
 
     /// <summary>Opens the play-area store at once, over the pre-game screen.</summary>
     public void ActivateStoreUnlock()
@@ -73,7 +66,6 @@ public sealed class ForcedScreens
         preGame?.ActivateWorldStoreUpgrade(true);
         preGame?.Deactivate(true, false);
         game.Wallet.ClearDayCash();
-        if (UIManager.Instance?.StoreUpgradeObject == null) Log.Info("The play-area store has no panel in this scene yet.");
     }
 
     /// <summary>Opens the chest room if the scene has one and the catalogue has a prize left for it.</summary>

@@ -41,7 +41,7 @@ public sealed class PayoutLedger
         if (chosen != null) m *= chosen.ReturnPayoutMultiplierCash();
         if (percentUsed == -1) percentUsed = plateEvaluation;
         if (chosen?.specialType == LevelInformation.SpecialType.SpecialOffer) m += 1;
-        var designs = PlayAreaControl.ReturnTotalDesignsUnlocked();
+        var designs = PlayAreaControl.ReturnTotalDesignsUnlockedOrZero();
         return MathF.Max(m * percentUsed * (designs * 10 + 50 + game.Level * 5), 10);
     }
 

@@ -24,8 +24,8 @@ public sealed partial class UIManager : Component
     /// <summary>The in-game layer's controller; flag "DoneActive" shows the done button.</summary>
     public Animator? InGameAnimator;
     public Animator? preGameUIAnimator;
-    /// <summary>The world store's upgrade panel object, made active when it opens.</summary>
-    public GameObject? StoreUpgradeObject;
+    /// <summary>The world store's panel of play-area purchase buttons.</summary>
+    public World.StoreUpgradeControl? StoreUpgradeControl;
     /// <summary>The progression menu's object, made active between levels.</summary>
 
     public UIState currentState { get; private set; } = UIState.Ingame;
@@ -64,17 +64,16 @@ public sealed partial class UIManager : Component
         UIStateChanged?.Invoke(state);
     }
 
-    /// <summary>The world store's upgrade panel opened (its object is already active).</summary>
-    public event Action? StoreUpgradeActivated;
-
-    /// <summary>The world store's upgrade panel is to close.</summary>
-    public event Action? StoreUpgradeDeactivated;
-
     public void ActivateStoreUpgrade()
     {
-        StoreUpgradeObject?.SetActive(true);
-        StoreUpgradeActivated?.Invoke();
+        if (StoreUpgradeControl == null)
+        {
+            Log.Error("The world store has no panel in this scene.");
+            return;
+        }
+        StoreUpgradeControl.gameObject.SetActive(true);
+        StoreUpgradeControl.Activate();
     }
 
-    public void DeactivateStoreUpgrade() => StoreUpgradeDeactivated?.Invoke();
+    public void DeactivateStoreUpgrade() => StoreUpgradeControl?.Deactivate();
 }

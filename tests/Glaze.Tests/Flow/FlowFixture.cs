@@ -4,6 +4,7 @@ using Glaze.Flow;
 using Glaze.Painting;
 using Glaze.Platform;
 using Glaze.Selling;
+using Glaze.Content.World;
 using Glaze.World;
 
 namespace Glaze.Tests.Flow;
@@ -56,15 +57,13 @@ internal sealed class FlowFixture : IDisposable
 
     public static Level NewLevel(string name) => new() { name = name };
 
-    /// <summary>A play area whose sections up to index <paramref name="ownedIndex"/> are owned (none when -1).</summary>
-    public void PlayArea(int sections, int ownedIndex)
+    /// <summary>The basic room with its store panel; the sections up to index <paramref name="ownedIndex"/> have their first design (none when -1).</summary>
+    public PlayAreaControl PlayArea(int ownedIndex)
     {
-        var area = Engine.CreateObject("PlayArea").AddComponent<PlayAreaControl>();
-        for (var i = 0; i < sections; i++)
-        {
-            area.allUnlocks.Add(new PlayAreaControl.WorldUnlockSection { tag = "S" + i });
-            if (i <= ownedIndex) Engine.Prefs.SetInt(PlayAreaControl.UnlockKeyPrefix + "S" + i, 1);
-        }
+        for (var i = 0; i <= ownedIndex; i++)
+            Engine.Prefs.SetInt(PlayAreaControl.UnlockKeyPrefix + PlayAreaRoom.DesignTag("Basic", PlayAreaRoom.SectionTags[i], 1), 1);
+        Content.World.WorldStorePanel.Create(Engine, UI);
+        return PlayAreaRoom.Create(Engine, GameSceneManager.SceneType.Basic);
     }
 
     public IEnumerable<Coin> Coins => Engine.FindObjectsOfType<Coin>();

@@ -118,7 +118,7 @@ public sealed class GameManagerTests
     public void Base_payout(int level, float evaluation, float percent, LevelInformation.SpecialType? kind, int designs, float expected)
     {
         using var f = new FlowFixture(p => p.SetInt("Level", level));
-        f.PlayArea(designs + 2, designs);
+        f.PlayArea(designs);
         var gm = f.StartGame();
         f.Plate.evaluationPercent = evaluation;
         if (kind is { } k) gm.levelChosen = new LevelInformation(FlowFixture.NewLevel("L"), k);
@@ -135,7 +135,7 @@ public sealed class GameManagerTests
             p.SetInt("ForceStickers", 2);
             p.SetInt("ForceStencils", 1);
         });
-        f.PlayArea(4, 3);
+        f.PlayArea(3);
         var gm = f.StartGame();
         f.Plate.evaluationPercent = 0.8f;
         var prefs = f.Engine.Prefs;

@@ -51,6 +51,7 @@ public static class PreGameScreen
         control.anim = anim;
         control.dayNumberOnText = plateNumber;
         control.playButton = play;
+        World.UpgradeShopButton.AddTo(e, root.transform, control);
         return root.gameObject;
     });
 

@@ -45,15 +45,18 @@ public static class ZoneScenes
         Prop(e, root, "Hill", hill, new Color(0.36f, 0.62f, 0.3f), new Vector3(-9, GroundY - 1, MeadowEnd - 1), new Vector3(14, 4, 4));
         Prop(e, root, "Hill", hill, new Color(0.33f, 0.58f, 0.28f), new Vector3(8, GroundY - 1.5f, MeadowEnd), new Vector3(16, 5, 4));
         yield return 0.3f;
-        var trees = new[] { (-8f, 16f, 0.32f), (-3.5f, 21f, 0.38f), (3f, 18f, 0.35f), (7.5f, 15f, 0.3f), (-10f, 25f, 0.45f), (9f, 24f, 0.42f), (0.5f, 27f, 0.45f), (-6f, 28f, 0.4f), (5f, 29f, 0.42f) };
+        // Beside and beyond the player's room behind the bench.
+        var trees = new[] { (-19f, 16f, 0.42f), (19f, 18f, 0.4f), (-20f, 25f, 0.45f), (20f, 26f, 0.42f), (-8f, 30f, 0.45f), (0.5f, 31f, 0.5f), (8f, 30.5f, 0.45f), (-14f, 29.5f, 0.4f), (14f, 29.5f, 0.42f) };
         foreach (var (x, z, s) in trees) Tree(e, root, new Vector3(x, GroundY, z), s);
         yield return 0.7f;
         var rng = new GameRandom(3);
         var blade = MeshBuilder.Box(0.25f, 1, 0.25f);
         for (var i = 0; i < 40; i++)
         {
-            var x = rng.Range(-16f, 16f);
-            var z = rng.Range(12f, MeadowEnd - 3);
+            var x = rng.Range(-24f, 24f);
+            var z = rng.Range(12f, MeadowEnd - 1);
+            // The room's floor covers the middle.
+            if (MathF.Abs(x) < 18 && z < 28.5f) x = MathF.CopySign(18 + MathF.Abs(x) / 3, x);
             Prop(e, root, "Grass", blade, new Color(0.3f, 0.62f, 0.25f),
                 new Vector3(x, GroundY + 0.4f, z), new Vector3(1, rng.Range(0.6f, 1.4f), 1));
         }
@@ -69,8 +72,9 @@ public static class ZoneScenes
     private static IEnumerable<float> BuildCity(Engine e)
     {
         var root = Zone(e, "CityZone", CitySky).transform;
-        Prop(e, root, "Street", MeshBuilder.Plane(120, 60), new Color(0.32f, 0.33f, 0.36f), new Vector3(0, GroundY, MeadowEnd - 30));
-        Prop(e, root, "Pavement", MeshBuilder.Box(60, 0.3f, 4), new Color(0.62f, 0.6f, 0.57f), new Vector3(0, GroundY + 0.15f, 13));
+        // The street runs on past the player's room, where the blocks stand.
+        Prop(e, root, "Street", MeshBuilder.Plane(120, 80), new Color(0.32f, 0.33f, 0.36f), new Vector3(0, GroundY, MeadowEnd - 20));
+        Prop(e, root, "Pavement", MeshBuilder.Box(60, 0.3f, 4), new Color(0.62f, 0.6f, 0.57f), new Vector3(0, GroundY + 0.15f, 29.5f));
         yield return 0.3f;
         Color[] walls = [new(0.36f, 0.41f, 0.55f), new(0.47f, 0.38f, 0.51f), new(0.58f, 0.5f, 0.45f), new(0.3f, 0.35f, 0.42f)];
         var rng = new GameRandom(5);
@@ -78,7 +82,7 @@ public static class ZoneScenes
         var block = MeshBuilder.Box(1, 1, 1);
         for (var row = 0; row < 3; row++)
         {
-            var z = 18f + row * 6f;
+            var z = 33f + row * 6f;
             for (var x = -18f; x <= 18f; x += 5.5f, i++)
             {
                 // Low in front, tall at the back, where they rise against the sky.

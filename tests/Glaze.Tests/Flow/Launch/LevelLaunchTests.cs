@@ -11,10 +11,6 @@ public class LevelLaunchTests
     private const string Chest = GameManager.LastForcedChestRoomLevelKey;
     private const string Rare = GameManager.LastForcedRarePlateLevelKey;
 
-    /// <summary>A play area with one section still for sale.</summary>
-    private static void PlayAreaForSale(Engine e) =>
-        LaunchGame.Lasting<PlayAreaControl>(e, "PlayArea").allUnlocks.Add(new PlayAreaControl.WorldUnlockSection { tag = "Garden" });
-
     public static TheoryData<int, string?, string?> Rhythm => new()
     {
         // level, key already holding this level (a reopened app), the key the preparation stores now
@@ -35,7 +31,7 @@ public class LevelLaunchTests
     [MemberData(nameof(Rhythm))]
     public void Each_forced_screen_comes_on_its_own_levels_and_once_per_level(int level, string? alreadyForced, string? forcedNow)
     {
-        using var g = new LaunchGame(level, prefs => { if (alreadyForced != null) prefs.SetInt(alreadyForced, level); }, PlayAreaForSale);
+        using var g = new LaunchGame(level, prefs => { if (alreadyForced != null) prefs.SetInt(alreadyForced, level); });
 
         foreach (var key in new[] { Store, Chest, Rare })
         {
@@ -50,7 +46,11 @@ public class LevelLaunchTests
     [Fact]
     public void A_day_end_with_nothing_for_sale_in_the_play_area_forces_no_store_view()
     {
-        using var g = new LaunchGame(7);
+        using var g = new LaunchGame(7, prefs =>
+        {
+            foreach (var section in Glaze.Content.World.PlayAreaRoom.SectionTags)
+                for (var n = 1; n <= 5; n++) prefs.SetInt(PlayAreaControl.UnlockKeyPrefix + Glaze.Content.World.PlayAreaRoom.DesignTag("Basic", section, n), 1);
+        });
         Assert.Equal(0, g.Engine.Prefs.GetInt(Store, 0));
         Assert.Equal(GameManager.ForcedScreen.None, g.GM.ReturnForcedScreen(7));
     }

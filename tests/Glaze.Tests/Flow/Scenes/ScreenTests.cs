@@ -61,11 +61,11 @@ public class ScreenTests
         Assert.False(pre.playButton.interactable);
         Assert.Equal("Exit", pre.anim!.GetCurrentAnimatorStateInfo(0).name);
 
-        var store = host.Engine.CreateObject("Store");
-        store.SetActive(false);
-        ui.StoreUpgradeObject = store;
+        var store = host.Engine.CreateObject("Store").AddComponent<Glaze.World.StoreUpgradeControl>();
+        store.gameObject.SetActive(false);
+        ui.StoreUpgradeControl = store;
         pre.ActivateWorldStoreUpgrade(true);
-        Assert.False(store.activeSelf);
+        Assert.False(store.gameObject.activeSelf);
     }
 
     [Fact]
