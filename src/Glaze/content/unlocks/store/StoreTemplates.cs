@@ -181,15 +181,15 @@ public static class StoreTemplates
         store.playToUnlockTextAnimator.controller = UnlockAnimators.Popup("PlayToUnlock");
     }
 
-    /// <summary>The round store button left of the play button, with its "NEW" badge.</summary>
+    /// <summary>The store button right of the play button (the room button is on its left), with its "NEW" badge.</summary>
     public static Button PreGameButton(Engine e, Transform preGame, StoreManager store)
     {
-        var button = UiBuild.Button(e, "StoreButton", preGame, new Vector2(0, 0), new Vector2(135, 420), new Vector2(190, 170), (Color)StoreLook.Purple, "STORE", 46);
+        var button = UiBuild.Button(e, "StoreButton", preGame, new Vector2(1, 0), new Vector2(-135, 420), new Vector2(190, 170), (Color)StoreLook.Purple, "STORE", 46);
         button.onClick += () => store.SetMenuActivationStatus(true);
         var anim = button.gameObject.AddComponent<Animator>();
         anim.controller = StoreAnimators.StoreButton();
         store.mainScreenCustomizeAnimator = anim;
-        var badge = UiBuild.Image(e, "NewBadge", button.transform, new Vector2(1, 1), new Vector2(-10, -5), new Vector2(110, 56), (Color)UiPalette.Amber, UiBuild.RoundedSprite());
+        var badge = UiBuild.Image(e, "StoreNewBadge", button.transform, new Vector2(0, 1), new Vector2(10, -5), new Vector2(110, 56), (Color)UiPalette.Amber, UiBuild.RoundedSprite());
         badge.type = Image.Type.Sliced;
         badge.raycastTarget = false;
         UiBuild.Label(e, "Text", badge.transform, "NEW", 36, (Color)UiPalette.Ink);
