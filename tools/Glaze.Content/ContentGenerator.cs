@@ -182,7 +182,9 @@ public sealed class ContentGenerator(string assetsFolder, TextWriter? report = n
             {
                 // A blob is a cluster of overlapping circles, so the grime looks smeared rather than dotted.
                 var a = rng.Range(0, MathF.Tau);
-                var r = MathF.Sqrt(rng.NextFloat()) * 0.85f;
+                // Kept clear of the rim (at most 0.87 of the radius with the circles' spread), where the
+                // sponge, riding ahead of the pointer, reaches last.
+                var r = MathF.Sqrt(rng.NextFloat()) * 0.68f;
                 var cx = r * MathF.Cos(a);
                 var cy = r * MathF.Sin(a);
                 var shade = shades[i % shades.Length];

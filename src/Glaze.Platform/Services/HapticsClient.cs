@@ -10,6 +10,9 @@ public sealed class HapticsClient
 
     public HapticsClient(GameTime clock) => this.clock = clock;
 
+    /// <summary>Whether the device can vibrate at all; a desktop cannot, so its settings offer no vibration switch.</summary>
+    public bool HasVibration { get; set; }
+
     /// <summary>The global switch (the vibration setting).</summary>
     public bool HapticsEnabled { get; set; } = true;
 

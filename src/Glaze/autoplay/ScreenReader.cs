@@ -46,9 +46,11 @@ internal sealed class ScreenReader(Engine engine)
             if (!v.catchesPointer) continue;
             var handler = EventSystem.GetEventHandler<IPointerClickHandler>(v.graphic.gameObject);
             if (handler == null || !seen.Add(handler)) continue;
-            if (handler.GetComponent<Selectable>() is { } s && !s.IsInteractable())
+            var video = handler.GetComponent<RewardedADButton>();
+            if ((handler.GetComponent<Selectable>() is { } s && !s.IsInteractable()) || video is { IsSettled: false })
             {
-                if (handler.GetComponent<RewardedADButton>() != null) LoadingVideos++;
+                // Still loading, or still appearing: a tap would not start it yet.
+                if (video != null) LoadingVideos++;
                 continue;
             }
             var r = v.screenRect.Intersect(screen);

@@ -15,6 +15,12 @@ public class RewardedADButton : Component
     public const string PressedFlag = "Pressed";
     public const float PressDelaySeconds = 0.2f;
 
+    /// <summary>
+    /// A video button takes the pointer only once it has been shown this long: it often appears where the
+    /// previous screen's main button was, and a second tap meant for that one must not start a video.
+    /// </summary>
+    public const float SettleSeconds = 0.5f;
+
     public event Action? RewardedADCompleted;
     public event Action? RewardedButtonNoUses;
 
@@ -31,6 +37,8 @@ public class RewardedADButton : Component
     private ADManager? subscribedManager;
     private bool listeningForCompletion;
     private GameSceneManager? waitingForScene;
+    private bool wasShown;
+    private float shownAt;
 
     protected override void Start()
     {
@@ -80,6 +88,24 @@ public class RewardedADButton : Component
         buttonStatus = status;
         if (anim != null && anim.gameObject.activeInHierarchy) anim.SetBool(InteractableFlag, status == RewardedADButtonStatus.Rewarded);
         OnStatusUpdated(status);
+    }
+
+    /// <summary>Shown (flag "Active") for at least <see cref="SettleSeconds"/>.</summary>
+    public bool IsSettled => wasShown && Time.unscaledTime - shownAt >= SettleSeconds;
+
+    protected override void Update()
+    {
+        var shown = anim != null && anim.GetBool(ActiveFlag);
+        if (shown && !wasShown) shownAt = Time.unscaledTime;
+        wasShown = shown;
+    }
+
+    protected override void OnDisable() => wasShown = false;
+
+    /// <summary>The pointer's click: ignored while the button is still appearing.</summary>
+    public void OnPointerClicked()
+    {
+        if (IsSettled) OnButtonClicked();
     }
 
     public void OnButtonClicked()

@@ -170,19 +170,18 @@ public sealed class SkinManager : Component
     public void UnlockBrush(string tag, bool setAsActive)
     {
         Prefs.SetInt(BrushKeyPrefix + tag, 1);
-        GameManager.Instance?.SaveGems();
-        Prefs.Save();
         RefreshBrushes();
         if (setAsActive) SetBrush(tag);
+        // The item and the choice of it reach the disk together, before any screen announces them.
+        Prefs.Save();
     }
 
     public void UnlockWorkbench(string tag, bool setAsActive)
     {
         Prefs.SetInt(WorkbenchKeyPrefix + tag, 1);
-        GameManager.Instance?.SaveGems();
-        Prefs.Save();
         if (setAsActive) SetWorkbench(tag);
         RefreshWorkbench();
+        Prefs.Save();
     }
 
     public void UnlockSkin(UnlockableObjectDetails unlock, bool setAsActive)
@@ -195,12 +194,20 @@ public sealed class SkinManager : Component
     }
 
     /// <summary>Only stored: the painting brush picks the graphics up the next time it is set up.</summary>
-    public void SetBrush(string tag) => Prefs.SetString(ActiveBrushKey, tag);
+    public void SetBrush(string tag) => Choose(ActiveBrushKey, tag);
+
+    /// <summary>A chosen item is on disk at once: a quit right after choosing never brings the old one back.</summary>
+    private void Choose(string key, string tag)
+    {
+        if (Prefs.HasKey(key) && Prefs.GetString(key, "") == tag) return;
+        Prefs.SetString(key, tag);
+        Prefs.Save();
+    }
 
     /// <summary>Makes a workbench active and swaps the live model; an unknown tag is stored but shows none.</summary>
     public void SetWorkbench(string tag)
     {
-        Prefs.SetString(ActiveBenchKey, tag);
+        Choose(ActiveBenchKey, tag);
         if (currentWorkbench != null)
         {
             Destroy(currentWorkbench);

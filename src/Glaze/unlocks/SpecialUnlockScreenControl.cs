@@ -149,6 +149,7 @@ public class SpecialUnlockScreenControl : Component
     protected virtual void OnMenuExited()
     {
         Engine.Prefs.SetInt(UnlockProgressionManager.UnlockDisplayKey, (int)UnlockProgressionManager.UnlockType.NULL);
+        Engine.Prefs.Save();
         MenuExited?.Invoke();
     }
 

@@ -164,7 +164,12 @@ public class UnlockProgressionManager : Component
         ProgressionValueChanged?.Invoke(currentProgressionValue);
     }
 
-    public void SetNewUnlock(UnlockType type) => Prefs.SetInt(UnlockDisplayKey, (int)type);
+    /// <summary>The pending reward is on disk at once, so a quit neither repeats a given one nor loses a promised one.</summary>
+    public void SetNewUnlock(UnlockType type)
+    {
+        Prefs.SetInt(UnlockDisplayKey, (int)type);
+        Prefs.Save();
+    }
 
     // ---- the unlock menu ----
 

@@ -181,4 +181,25 @@ public sealed class RewardedVideoTests : IDisposable
         host.Step(2);
         Assert.Equal(1f, Engine.Time.timeScale);
     }
+
+    [Fact]
+    public void A_tap_while_the_button_is_still_appearing_starts_no_video()
+    {
+        Start();
+        Pump(() => button.buttonStatus == RewardedADButtonStatus.Rewarded);
+        // The button appears again, where a finger is still tapping at the screen before.
+        button.anim!.SetBool("Active", false);
+        host.Step();
+        button.anim.SetBool("Active", true);
+        host.Step();
+        var tap = button.GetComponent<Button>()!;
+        tap.Press();
+        host.RunSeconds(RewardedADButton.PressDelaySeconds + 0.05f);
+        Assert.Equal(0, Plays);
+
+        host.RunSeconds(RewardedADButton.SettleSeconds);
+        tap.Press();
+        host.RunSeconds(RewardedADButton.PressDelaySeconds + 0.05f);
+        Assert.Equal(1, Plays);
+    }
 }

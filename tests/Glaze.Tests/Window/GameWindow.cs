@@ -114,7 +114,8 @@ public sealed class GameWindow : IDisposable
 
     private static (Process, string) StartXvfb()
     {
-        for (var n = 90 + Random.Shared.Next(200); n < 400; n++)
+        // Killed runs on this shared machine leave stale lock files behind: look over a wide range.
+        for (var n = 90 + Random.Shared.Next(600); n < 1000; n++)
         {
             if (File.Exists($"/tmp/.X{n}-lock") && !ClearStaleLock(n)) continue;
             var psi = new ProcessStartInfo("Xvfb") { RedirectStandardError = true, RedirectStandardOutput = true };
@@ -190,7 +191,8 @@ public sealed class GameWindow : IDisposable
     public void Key(string key)
     {
         Xdo("keydown", "--window", windowId, key);
-        Thread.Sleep(80);
+        // A press and release inside one frame is not seen; loading frames on a busy machine run long.
+        Thread.Sleep(250);
         Xdo("keyup", "--window", windowId, key);
         Thread.Sleep(100);
     }

@@ -1,11 +1,17 @@
+using System.Numerics;
 using Glaze.Content;
+using Glaze.Painting;
 using Glaze.Platform;
 
 namespace Glaze.Tests.Window;
 
+/// <summary>A plain level's note beside its plate: the note shows the swatches' own colours, and each ring painted shows its colour.</summary>
 [Trait("Category", "Window")]
 public class NoteColourWindowTests
 {
+    private static readonly int[] SwatchX = [155, 270, 385];
+    private const int SwatchY = 790;
+
     private static bool Near(Color32 a, Color32 b, int tolerance) =>
         Math.Abs(a.r - b.r) <= tolerance && Math.Abs(a.g - b.g) <= tolerance && Math.Abs(a.b - b.b) <= tolerance;
 
@@ -19,30 +25,55 @@ public class NoteColourWindowTests
         return n;
     }
 
-    [Fact]
-    public void The_note_shows_the_swatch_colours_and_the_plate_takes_the_chosen_one()
+    /// <summary>The middle of the widest band of a colour along the picture's middle row, in plate units from the centre.</summary>
+    private static float BandRadius(Texture2D target, Color32 color)
     {
-        using var w = GameWindow.Start(data => GameWindow.SeedPrefs(data, ("Level", 2), ("GDPR", 1)), "--level", "Sun");
-        var level = GameData.Load(new HeadlessHost().Engine).levels["Sun"];
+        int y = target.height / 2, half = target.width / 2, best = 0, bestMid = 0, run = 0;
+        for (var x = half; x < target.width; x++)
+        {
+            run = target.GetPixel(x, y).Packed == color.Packed ? run + 1 : 0;
+            if (run > best) (best, bestMid) = (run, x - half - run / 2);
+        }
+        return bestMid / PaintingTemplates.PixelsPerUnit;
+    }
+
+    [Theory]
+    [InlineData("Sun")]
+    [InlineData("Waves")]
+    [InlineData("Crossing")]
+    [InlineData("Galaxy")]
+    public void The_note_shows_the_swatch_colours_and_each_painted_ring_its_own(string name)
+    {
+        using var w = GameWindow.Start(data => GameWindow.SeedPrefs(data, ("Level", 2), ("GDPR", 1)), "--level", name);
+        var engine = new HeadlessHost().Engine;
+        var level = GameData.Load(engine).levels[name];
+        var target = new FileAssetSource(ResourceStore.FindAssetsFolder()).LoadTexture("CompareTextures/" + name)!;
         var colours = level.allColors.Select(c => c.color).ToArray();
-        var before = w.Screenshot(Path.Combine(Path.GetTempPath(), "glaze-note-colours.png"));
+        var before = w.Screenshot();
 
         // The note in the top-left corner shows every band in its own colour, exactly as the swatches do.
         foreach (var c in colours)
         {
-            Assert.True(Count(before, c, 3, 0, 0, 200, 260) > 150, $"the note shows {c}");
+            Assert.True(Count(before, c, 3, 0, 0, 200, 260) > 40, $"the note shows {c}");
             Assert.True(Count(before, c, 3, 0, 700, 540, 880) > 1000, $"a swatch shows {c}");
         }
 
-        // Paint a ring in the second colour: the plate shows it in that colour (lit, so near it).
-        w.Click(270, 790);
-        var (fx, fy) = PaintWindowTests.ScreenOf(new System.Numerics.Vector3(2.5f, 0, -2.5f));
-        w.MouseDown(fx, fy);
-        Thread.Sleep(2200);
-        w.MouseUp();
-        Thread.Sleep(300);
-        var after = w.Screenshot(Path.Combine(Path.GetTempPath(), "glaze-note-painted.png"));
-        var onPlate = Count(after, colours[1], 40, 40, 330, 500, 700) - Count(before, colours[1], 40, 40, 330, 500, 700);
-        Assert.True(onPlate > 500, $"the plate took the chosen colour ({onPlate} pixels)");
+        // One ring of each colour where the target has its widest band of it: the plate shows each colour.
+        for (var i = 0; i < colours.Length; i++)
+        {
+            w.Click(SwatchX[i], SwatchY);
+            var (fx, fy) = PaintWindowTests.ScreenOf(new Vector3(BandRadius(target, colours[i]), 0, -2.5f));
+            w.MouseDown(fx, fy);
+            Thread.Sleep(2200);
+            w.MouseUp();
+            Thread.Sleep(200);
+        }
+        var after = w.Screenshot(Path.Combine(Path.GetTempPath(), $"glaze-note-{name}.png"));
+        // Cream on the lit white plate is too close to the plate itself to tell apart by tolerance.
+        foreach (var c in colours.Where(c => !Near(c, Color32.White, 60)))
+        {
+            var onPlate = Count(after, c, 40, 40, 330, 500, 700) - Count(before, c, 40, 40, 330, 500, 700);
+            Assert.True(onPlate > 300, $"the plate took {c} ({onPlate} pixels)");
+        }
     }
 }

@@ -17,6 +17,7 @@ public static class SettingsTemplates
     /// <summary>The gear's height above the top edge while it is away.</summary>
     public const float ButtonHiddenY = 220;
     public static readonly Vector2 PanelSize = new(600, 330);
+    private const float RowHeight = 130;
     private const float SlideSeconds = 0.3f, OpenSeconds = 0.22f, CloseSeconds = 0.16f;
     private static readonly Color Ink = new(0.23f, 0.22f, 0.28f, 1);
     private static readonly Color Paper = new(1f, 0.98f, 0.94f, 1);
@@ -75,6 +76,12 @@ public static class SettingsTemplates
             haptic.activeSprite = on;
             haptic.deActiveSprite = off;
             vibrationSwitch.onClick += haptic.ToggleHaptic;
+            if (!e.Haptics.HasVibration)
+            {
+                // A switch that changes nothing is not offered: the panel keeps the sound row only.
+                vibration.SetActive(false);
+                panelRect.sizeDelta = PanelSize with { Y = PanelSize.Y - RowHeight };
+            }
 
             var anim = root.AddComponent<Animator>();
             anim.runtimeAnimatorController = SettingsController();
@@ -85,7 +92,7 @@ public static class SettingsTemplates
     /// <summary>One line of the panel: icon, caption and the pill switch at the right end.</summary>
     private static GameObject Row(Engine e, Transform panel, string name, int index, string iconPath, string caption, out Button pill)
     {
-        const float rowHeight = 130, top = 35;
+        const float rowHeight = RowHeight, top = 35;
         var row = UiBuild.Rect(e, name, panel, new Vector2(0, 1), new Vector2(0, 1),
             new Vector2(30, -(top + index * rowHeight)), new Vector2(PanelSize.X - 60, rowHeight));
         var icon = UiBuild.Image(e, "Icon", row.transform, new Vector2(0, 0.5f), new Vector2(45, 0), new Vector2(86, 86), Ink,

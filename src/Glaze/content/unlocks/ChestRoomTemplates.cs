@@ -101,7 +101,7 @@ public static class ChestRoomTemplates
         var ad = UnlockTemplates.VideoButton(e, shrink.transform, "Video", Vector2.Zero, "OPEN", "Chest");
         // The chest decides what a tap does: its own video button only shows the offer.
         var adTap = ad.GetComponent<Button>()!;
-        adTap.onClick -= ad.OnButtonClicked;
+        adTap.onClick -= ad.OnPointerClicked;
         adTap.onClick += chest.OnButtonPressed;
         ad.anim?.SetBool("Active", true);
         chest.ADButton = ad;

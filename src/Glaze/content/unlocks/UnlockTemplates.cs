@@ -326,7 +326,7 @@ public static class UnlockTemplates
         ad.ADLocation = location;
         ad.anim = img.gameObject.AddComponent<Animator>();
         ad.anim.controller = UnlockAnimators.VideoButton();
-        button.onClick += ad.OnButtonClicked;
+        button.onClick += ad.OnPointerClicked;
 
         var face = UiBuild.Rect(e, "Face", img.transform, new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(560, 170));
         var basic = UiBuild.Label(e, "Basic", face.transform, caption, 60, Color.White);

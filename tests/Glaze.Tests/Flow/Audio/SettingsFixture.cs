@@ -14,7 +14,7 @@ internal sealed class SettingsFixture : IDisposable
 {
     private readonly bool ownsFolder;
 
-    public SettingsFixture(string? dataFolder = null, Action<PreferenceStore>? stored = null)
+    public SettingsFixture(string? dataFolder = null, Action<PreferenceStore>? stored = null, bool vibrates = true)
     {
         // Statics that live for a program run start as they would in a fresh one.
         AudioManager.audioOn = true;
@@ -23,6 +23,8 @@ internal sealed class SettingsFixture : IDisposable
         DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "glaze-settings-" + Guid.NewGuid().ToString("N"));
         Host = new HeadlessHost(new EngineOptions { DataFolder = DataFolder, Seed = 7 });
         stored?.Invoke(Engine.Prefs);
+        // Most settings tests play a device that vibrates; the desktop's own panel is tested on its own.
+        Engine.Haptics.HasVibration = vibrates;
         Audio = Engine.Instantiate(FlowTemplates.AudioManagerObject()).GetComponent<AudioManager>()!;
         Settings = Engine.Instantiate(SettingsTemplates.SettingsObject()).GetComponent<SettingsToggleControl>()!;
         Host.Step();

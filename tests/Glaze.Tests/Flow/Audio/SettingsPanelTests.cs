@@ -36,6 +36,16 @@ public sealed class SettingsPanelTests
     }
 
     [Fact]
+    public void Where_nothing_can_vibrate_the_panel_offers_no_vibration_switch()
+    {
+        using var f = new SettingsFixture(vibrates: false);
+        Assert.False(f.Find("VibrationRow").gameObject.activeSelf);
+        Assert.True(f.Find("SoundRow").gameObject.activeSelf);
+        // The panel shrinks to the row it keeps.
+        Assert.True(f.Find("Panel").sizeDelta.Y < SettingsTemplates.PanelSize.Y);
+    }
+
+    [Fact]
     public void Deactivate_sends_the_gear_away_and_closes_the_panel_and_Activate_brings_it_back()
     {
         using var f = new SettingsFixture();
