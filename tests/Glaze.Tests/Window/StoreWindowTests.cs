@@ -15,6 +15,8 @@ public class StoreWindowTests
 {
     private static readonly string Shots = Path.Combine(Path.GetTempPath(), "glaze-store");
 
+    // Presses are held a quarter second so a slow frame on a busy machine still sees them.
+
     /// <summary>Window pixels (top-left origin) of the named elements, with the store open.</summary>
     private static Dictionary<string, (int x, int y)> Layout(params string[] names)
     {
@@ -64,7 +66,7 @@ public class StoreWindowTests
         Thread.Sleep(1500);
         w.Screenshot(Path.Combine(Shots, "01-pre-game.png"));
 
-        w.Click(at["StoreButton"].x, at["StoreButton"].y);
+        w.Click(at["StoreButton"].x, at["StoreButton"].y, holdMs: 250);
         WaitFor(() => w.Log().Contains("Store opened"), 10, "the store to open");
         Thread.Sleep(800);
         var opened = w.Screenshot(Path.Combine(Shots, "02-store.png"));
@@ -91,7 +93,7 @@ public class StoreWindowTests
         WaitFor(() => w.Log().Contains("Store page 0 of 4"), 5, "the arrow keys to return to page 0");
         Thread.Sleep(600);
         var beforeBrush = w.Screenshot();
-        w.Click(at["UnlockRandomButton"].x, at["UnlockRandomButton"].y);
+        w.Click(at["UnlockRandomButton"].x, at["UnlockRandomButton"].y, holdMs: 250);
         WaitFor(() => w.Log().Contains("Store: random unlock among"), 5, "the random unlock to start");
         Thread.Sleep(700);
         Assert.True(Flashing(w.Screenshot(Path.Combine(Shots, "05-flashing.png")), at["PageView"]), "a candidate is lit during the flashing");
@@ -104,9 +106,9 @@ public class StoreWindowTests
         // The tips beside the plate (right of it, above the panel) are the new brush's.
         Assert.True(Enumerable.Range(420, 100).Any(x => !At(beforeBrush, x, 300).Equals(At(afterBrush, x, 300))), "the brush beside the plate changed");
 
-        w.Click(at["BenchesTab"].x, at["BenchesTab"].y);
+        w.Click(at["BenchesTab"].x, at["BenchesTab"].y, holdMs: 250);
         Thread.Sleep(500);
-        w.Click(at["UnlockRandomButton"].x, at["UnlockRandomButton"].y);
+        w.Click(at["UnlockRandomButton"].x, at["UnlockRandomButton"].y, holdMs: 250);
         WaitFor(() => Count(w.Log(), "unlocked and chosen") == 2, 8, "a workbench to be unlocked");
         Thread.Sleep(800);
         var afterBench = w.Screenshot(Path.Combine(Shots, "07-bench-unlocked.png"));
@@ -128,11 +130,11 @@ public class StoreWindowTests
         using var w = GameWindow.Start(data => GameWindow.SeedPrefs(data, ("GDPR", 1), ("Level", 9), ("Gems", 499)));
         WaitFor(() => w.Log().Contains("Social client started."), 30, "the game scene");
         Thread.Sleep(1500);
-        w.Click(at["StoreButton"].x, at["StoreButton"].y);
+        w.Click(at["StoreButton"].x, at["StoreButton"].y, holdMs: 250);
         WaitFor(() => w.Log().Contains("Store opened"), 10, "the store to open");
         Thread.Sleep(800);
         var shot = w.Screenshot(Path.Combine(Shots, "09-499-gems.png"));
-        w.Click(at["UnlockRandomButton"].x, at["UnlockRandomButton"].y);
+        w.Click(at["UnlockRandomButton"].x, at["UnlockRandomButton"].y, holdMs: 250);
         Thread.Sleep(1500);
         Assert.DoesNotContain("Store: random unlock", w.Log());
         // The button wears its grey cover: no purple where it stands.
