@@ -7,11 +7,15 @@ using Glaze.Platform;
 namespace Glaze.Bench;
 
 /// <summary>
-/// The paint path: one stamp against filling the same pixel rows with Span.Fill, allocations per stamp,
-/// and one frame of a fast stroke (stamp plus gap filling) on the spinning and the still plate.
+/// The paint path. A stamp of the medium disc and of the spray brush against, in the same run, a plain
+/// Span.Fill of the rows the mask spans (the practical limit) and a nested loop over the mask; the cost per
+/// painted pixel of each brush; bytes allocated per stamp; and one frame of a fast stroke (stamp plus gap
+/// filling) on the spinning and the still plate.
 /// </summary>
 public static class PaintBench
 {
+    private const int StampsPerRun = 20000;
+
     public static void Run(int runs)
     {
         using var host = new HeadlessHost(new EngineOptions { Log = new Log { MinimumStderrLevel = LogLevel.Error } });
@@ -25,44 +29,94 @@ public static class PaintBench
             return root;
         }));
         host.Step(2);
-        var brush = content.brushs.First(b => b.tag == "Medium").thisBrush;
-        plate.heldBrush = brush;
-        StampVersusFill(plate, brush, runs);
+        var medium = content.brushs.First(b => b.tag == "Medium").thisBrush;
+        var spray = content.brushs.First(b => b.tag == "SprayPaint").thisBrush;
+        var disc = Stamps(plate, medium, runs);
+        var sprayed = Stamps(plate, spray, runs);
+        Console.WriteLine($"spray stamp per painted pixel {sprayed:F3} ns against the disc's {disc:F3} ns: ratio {sprayed / disc:F2} (limit 2)");
+        plate.heldBrush = medium;
         StrokeFrames(host, plate, runs);
     }
 
-    private static void StampVersusFill(PlateControl plate, HeldBrush brush, int runs)
+    /// <summary>Prints the brush's three timings and returns the stamp's nanoseconds per painted pixel.</summary>
+    private static double Stamps(PlateControl plate, HeldBrush brush, int runs)
     {
-        var runsOfMask = BrushRuns.Of(brush);
+        plate.heldBrush = brush;
         var paint = plate.mainTexture.Pixels;
         var w = plate.mainTexture.width;
         var color = new Color32(200, 40, 90, 255);
-        const int n = 20000;
+        var (rowFrom, rowTo) = RowSpans(brush);
+        var painted = brush.colors.Count(c => c);
         var stamp = new List<double>();
         var fill = new List<double>();
+        var nested = new List<double>();
         long allocated = 0;
         for (var r = 0; r < runs; r++)
         {
+            // Interleaved, so a busy spell on the shared machine hits all three alike.
             var before = GC.GetAllocatedBytesForCurrentThread();
             var sw = Stopwatch.StartNew();
-            for (var i = 0; i < n; i++) plate.PaintAtTexturePosition(300 + (i & 255), 300 + (i >> 8 & 255), brush, color);
-            stamp.Add(sw.Elapsed.TotalMilliseconds * 1000 / n);
+            for (var i = 0; i < StampsPerRun; i++) plate.PaintAtTexturePosition(X(i), Y(i), brush, color);
+            stamp.Add(sw.Elapsed.TotalMilliseconds * 1e6 / StampsPerRun);
             allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
             sw.Restart();
-            for (var i = 0; i < n; i++)
+            for (var i = 0; i < StampsPerRun; i++)
             {
-                var sx = 300 + (i & 255) - brush.width / 2;
-                var sy = 300 + (i >> 8 & 255) - brush.height / 2;
-                for (var k = 0; k < runsOfMask.Length; k += 3)
-                    paint.AsSpan(sx + runsOfMask[k + 1] + (sy + runsOfMask[k]) * w, runsOfMask[k + 2]).Fill(color);
+                var sx = X(i) - brush.width / 2;
+                var sy = Y(i) - brush.height / 2;
+                for (var row = 0; row < brush.height; row++)
+                    if (rowTo[row] > rowFrom[row])
+                        paint.AsSpan(sx + rowFrom[row] + (sy + row) * w, rowTo[row] - rowFrom[row]).Fill(color);
             }
-            fill.Add(sw.Elapsed.TotalMilliseconds * 1000 / n);
+            fill.Add(sw.Elapsed.TotalMilliseconds * 1e6 / StampsPerRun);
+
+            sw.Restart();
+            for (var i = 0; i < StampsPerRun; i++) NestedStamp(paint, w, X(i) - brush.width / 2, Y(i) - brush.height / 2, brush, color);
+            nested.Add(sw.Elapsed.TotalMilliseconds * 1e6 / StampsPerRun);
         }
         var s = Stats.Median(stamp);
         var f = Stats.Median(fill);
-        Console.WriteLine($"stamp of the {brush.width}x{brush.height} medium brush: {s:F3} us; the same rows with Span.Fill {f:F3} us; " +
-                          $"speed ratio {f / s:F2} (target >= 0.8); {allocated / (double)n:F1} bytes allocated per stamp");
+        var n = Stats.Median(nested);
+        Console.WriteLine($"stamp of the {brush.tag} brush ({brush.width}x{brush.height}, {painted} pixels): {s / 1000:F3} us; " +
+                          $"Span.Fill of the same rows {f / 1000:F3} us, ratio {f / s:F2} (target >= 0.8 for the disc); " +
+                          $"nested loop {n / 1000:F3} us, ratio {n / s:F2}; {allocated / (double)StampsPerRun:F1} bytes allocated per stamp");
+        return s / painted;
+    }
+
+    private static int X(int i) => 300 + (i & 255);
+    private static int Y(int i) => 300 + (i >> 8 & 255);
+
+    /// <summary>For each mask row, the columns from its first to past its last painted cell.</summary>
+    private static (int[] from, int[] to) RowSpans(HeldBrush brush)
+    {
+        var from = new int[brush.height];
+        var to = new int[brush.height];
+        for (var row = 0; row < brush.height; row++)
+        {
+            from[row] = int.MaxValue;
+            for (var col = 0; col < brush.width; col++)
+            {
+                if (!brush.colors[row * brush.width + col]) continue;
+                from[row] = Math.Min(from[row], col);
+                to[row] = col + 1;
+            }
+            if (to[row] == 0) from[row] = 0;
+        }
+        return (from, to);
+    }
+
+    /// <summary>The plain way: every mask cell tested, every painted one written with the linear-index bound.</summary>
+    private static void NestedStamp(Color32[] paint, int w, int sx, int sy, HeldBrush brush, Color32 color)
+    {
+        var mask = brush.colors;
+        for (var row = 0; row < brush.height; row++)
+        for (var col = 0; col < brush.width; col++)
+        {
+            if (!mask[row * brush.width + col]) continue;
+            var i = sx + col + (sy + row) * w;
+            if ((uint)i < (uint)paint.Length) paint[i] = color;
+        }
     }
 
     private static void StrokeFrames(HeadlessHost host, PlateControl plate, int runs)

@@ -1,12 +1,19 @@
 using Glaze.Bench;
 
 // Benchmarks print medians over repeated runs and ratios, never pass/fail: the machines are shared and noisy.
+if (args.Length > 0 && args[0] == "probe-window") return ProbeScene.Run(args[1..]);
+if (args.Length > 1 && args[0] == "prepare-data")
+{
+    Directory.CreateDirectory(args[1]);
+    PaintingFrameBench.PrepareData(args[1], new List<string>());
+    return 0;
+}
 var which = args.Length > 0 ? args[0] : "all";
 var runs = args.Length > 1 && int.TryParse(args[1], out var r) ? r : 5;
 var known = new Dictionary<string, Action<int>>
 {
     ["upload"] = WindowBenchmarks.Upload,
-    ["frames"] = WindowBenchmarks.FrameTimes,
+    ["window"] = PaintingFrameBench.Run,
     ["evaluation"] = _ => EvaluationBench.Run(),
     ["paint"] = PaintBench.Run,
 };

@@ -22,23 +22,6 @@ internal static class WindowBenchmarks
                           $"(run medians {string.Join(", ", medians.Select(m => m.ToString("F3", CultureInfo.InvariantCulture)))})");
     }
 
-    public static void FrameTimes(int runs)
-    {
-        var medians = new List<double>();
-        var p95s = new List<double>();
-        for (var i = 0; i < runs; i++)
-        {
-            var times = RunHost("--uncapped", "--frames", "600");
-            if (times.Count == 0) return;
-            var steady = times.Skip(60).ToArray(); // drop start-up frames
-            medians.Add(Stats.Median(steady));
-            p95s.Add(Stats.Percentile(steady, 0.95));
-        }
-        var m = Stats.Median(medians);
-        Console.WriteLine($"bench scene frame time, uncapped: median {m:F3} ms ({1000 / m:F0} fps), p95 {Stats.Median(p95s):F3} ms, " +
-                          $"budget at 60 fps 16.667 ms = {m / 16.667:P0} used; over {runs} runs of 540 frames");
-    }
-
     private static List<double> RunHost(params string[] hostArgs)
     {
         var root = FindRepo();
@@ -76,7 +59,7 @@ internal static class WindowBenchmarks
         return times;
     }
 
-    private static string FindRepo()
+    public static string FindRepo()
     {
         for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
             if (File.Exists(Path.Combine(d.FullName, "Glaze.slnx"))) return d.FullName;

@@ -27,12 +27,26 @@ public static class DesktopMain
             return 3;
         }
 
-        var engine = new Engine(new EngineOptions
+        // The engine (preferences, resources, services) is built while the window opens: the two take
+        // about as long, and nothing in the engine's construction touches the window.
+        var building = Task.Run(() => new Engine(new EngineOptions
         {
             DataFolder = options.DataFolder,
             AssetsFolder = options.AssetsFolder,
             Seed = options.Seed,
-        });
+        }));
+        WindowHost.Open(options);
+        Engine engine;
+        try
+        {
+            engine = building.GetAwaiter().GetResult();
+        }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine($"Glaze could not start: {e.Message}");
+            WindowHost.Close();
+            return 1;
+        }
         engine.App.AttachLogFile();
         engine.Log.Info($"Glaze starting; data in {engine.App.persistentDataPath}");
         try

@@ -16,6 +16,10 @@ public sealed record DesktopOptions
     public int? Seed { get; init; }
     /// <summary>Benchmark: time this many uploads of a changed 1024×1024 paint texture, one per frame.</summary>
     public int MeasureUploads { get; init; }
+    /// <summary>Benchmark: hold a stroke on the plate once a level is up (the game is otherwise left alone).</summary>
+    public bool BenchStroke { get; init; }
+    /// <summary>Benchmark: write the first-frame time and --frames measured frames (CPU, allocations, times) here.</summary>
+    public string? BenchReportPath { get; init; }
     /// <summary>Run without a window: a fixed 60 Hz clock, no drawing, no sound (the autoplayer's soak runs).</summary>
     public bool Headless { get; init; }
     public int? Width { get; init; }
@@ -67,6 +71,8 @@ public sealed record DesktopOptions
                     case "--frame-times": o = o with { FrameTimesPath = Next() }; break;
                     case "--seed": o = o with { Seed = int.Parse(Next()) }; break;
                     case "--measure-upload": o = o with { MeasureUploads = int.Parse(Next()) }; break;
+                    case "--bench-stroke": o = o with { BenchStroke = true }; break;
+                    case "--bench-report": o = o with { BenchReportPath = Next() }; break;
                     case "--size":
                         var parts = Next().Split('x');
                         o = o with { Width = int.Parse(parts[0]), Height = int.Parse(parts[1]) };

@@ -4,7 +4,7 @@ using GameMesh = Glaze.Platform.Mesh;
 
 namespace Glaze.Desktop;
 
-/// <summary>GPU copies of the game's meshes, one raylib mesh per submesh, rebuilt when the mesh's version moves.</summary>
+/// <summary>GPU copies of the game's meshes, one raylib mesh per submesh, rebuilt when the mesh's version moves and released when unused.</summary>
 internal sealed class GpuMeshes : IDisposable
 {
     private sealed class Entry
@@ -13,27 +13,18 @@ internal sealed class GpuMeshes : IDisposable
         public int Version;
     }
 
-    private readonly Dictionary<GameMesh, Entry> entries = new(ReferenceEqualityComparer.Instance);
-    private readonly List<GameMesh> stale = new();
+    private readonly GpuCache<GameMesh, Entry> entries = new(m => m.IsDestroyed, Release);
 
-    public void BeginFrame()
-    {
-        stale.Clear();
-        foreach (var (mesh, _) in entries)
-            if (mesh.IsDestroyed) stale.Add(mesh);
-        foreach (var mesh in stale)
-        {
-            Release(entries[mesh]);
-            entries.Remove(mesh);
-        }
-    }
+    public int Count => entries.Count;
 
-    public Mesh Get(GameMesh mesh, int subMesh)
+    public void BeginFrame(int frame) => entries.Sweep(frame);
+
+    public Mesh Get(GameMesh mesh, int subMesh, int frame)
     {
-        if (!entries.TryGetValue(mesh, out var e))
+        if (!entries.TryGet(mesh, frame, out var e))
         {
             e = new Entry { Version = int.MinValue };
-            entries[mesh] = e;
+            entries.Add(mesh, e, frame);
         }
         if (e.Version != mesh.Version)
         {
@@ -84,9 +75,5 @@ internal sealed class GpuMeshes : IDisposable
         e.Parts = Array.Empty<Mesh>();
     }
 
-    public void Dispose()
-    {
-        foreach (var e in entries.Values) Release(e);
-        entries.Clear();
-    }
+    public void Dispose() => entries.Dispose();
 }

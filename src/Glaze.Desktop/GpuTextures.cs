@@ -5,7 +5,8 @@ namespace Glaze.Desktop;
 
 /// <summary>
 /// GPU copies of the game's textures. A texture is uploaded when first drawn and again only when its
-/// version moved (the game called Apply), at most once a frame.
+/// version moved, at most once a frame, and then only the rectangle that changed. A copy that has not been
+/// drawn for a while, or whose texture was destroyed, is released (see <see cref="GpuCache"/>).
 /// </summary>
 internal sealed class GpuTextures : IDisposable
 {
@@ -16,87 +17,110 @@ internal sealed class GpuTextures : IDisposable
         public int LastUploadFrame = -1;
     }
 
-    private readonly Dictionary<GameTexture, Entry> entries = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<GameTexture, RenderTexture2D> targets = new(ReferenceEqualityComparer.Instance);
-    private readonly List<GameTexture> stale = new();
+    private readonly GpuCache<GameTexture, Entry> entries;
+    private readonly GpuCache<GameTexture, RenderTexture2D> targets;
+    private Platform.Color32[] staging = Array.Empty<Platform.Color32>();
+
+    public GpuTextures()
+    {
+        entries = new GpuCache<GameTexture, Entry>(t => t.IsDestroyed, e => Raylib.UnloadTexture(e.Gpu));
+        targets = new GpuCache<GameTexture, RenderTexture2D>(t => t.IsDestroyed, Raylib.UnloadRenderTexture);
+    }
 
     public int UploadsThisFrame { get; private set; }
     public int TotalUploads { get; private set; }
+    public long UploadedPixels { get; private set; }
+    public int Count => entries.Count + targets.Count;
 
-    public void BeginFrame()
+    /// <summary>Pixels held on the graphics card for the game's textures.</summary>
+    public long HeldPixels => entries.Sum(Area) + targets.Sum(Area);
+
+    private static long Area(GameTexture t) => (long)t.width * t.height;
+
+    public void BeginFrame(int frame)
     {
         UploadsThisFrame = 0;
-        // Release GPU copies of textures the game destroyed.
-        stale.Clear();
-        foreach (var (tex, e) in entries)
-            if (tex.IsDestroyed) stale.Add(tex);
-        foreach (var tex in stale)
-        {
-            Raylib.UnloadTexture(entries[tex].Gpu);
-            entries.Remove(tex);
-        }
-        stale.Clear();
-        foreach (var tex in targets.Keys)
-            if (tex.IsDestroyed) stale.Add(tex);
-        foreach (var tex in stale)
-        {
-            Raylib.UnloadRenderTexture(targets[tex]);
-            targets.Remove(tex);
-        }
+        entries.Sweep(frame);
+        targets.Sweep(frame);
     }
 
     /// <summary>The framebuffer behind a render-target texture, made on first use.</summary>
-    public RenderTexture2D Target(GameTexture tex)
+    public RenderTexture2D Target(GameTexture tex, int frame)
     {
-        if (targets.TryGetValue(tex, out var rt)) return rt;
+        if (targets.TryGet(tex, frame, out var rt)) return rt;
         rt = Raylib.LoadRenderTexture(tex.width, tex.height);
         Raylib.SetTextureFilter(rt.Texture, TextureFilter.Bilinear);
-        targets[tex] = rt;
+        targets.Add(tex, rt, frame);
         return rt;
     }
 
-    public unsafe Texture2D Get(GameTexture tex, int frame)
+    public Texture2D Get(GameTexture tex, int frame)
     {
         // What a camera drew there; never uploaded from the (blank) CPU pixels.
-        if (tex.isRenderTarget) return Target(tex).Texture;
-        if (!entries.TryGetValue(tex, out var e))
+        if (tex.isRenderTarget) return Target(tex, frame).Texture;
+        if (!entries.TryGet(tex, frame, out var e))
         {
-            e = new Entry();
-            fixed (Glaze.Platform.Color32* p = tex.Pixels)
-            {
-                var image = new Image { Data = p, Width = tex.width, Height = tex.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-                e.Gpu = Raylib.LoadTextureFromImage(image);
-            }
-            Raylib.SetTextureFilter(e.Gpu, TextureFilter.Bilinear);
-            Raylib.SetTextureWrap(e.Gpu, TextureWrap.Clamp);
-            e.Version = tex.Version;
-            e.LastUploadFrame = frame;
-            entries[tex] = e;
-            Count(frame);
+            e = Create(tex, frame);
+            entries.Add(tex, e, frame);
             return e.Gpu;
         }
         if (e.Version != tex.Version && e.LastUploadFrame != frame)
         {
-            fixed (Glaze.Platform.Color32* p = tex.Pixels) Raylib.UpdateTexture(e.Gpu, p);
+            Counted(UploadChanged(tex, e.Gpu));
             e.Version = tex.Version;
             e.LastUploadFrame = frame;
-            Count(frame);
         }
         return e.Gpu;
     }
 
-    private void Count(int frame)
+    private unsafe Entry Create(GameTexture tex, int frame)
     {
-        _ = frame;
+        var e = new Entry();
+        fixed (Platform.Color32* p = tex.Pixels)
+        {
+            var image = new Image { Data = p, Width = tex.width, Height = tex.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            e.Gpu = Raylib.LoadTextureFromImage(image);
+        }
+        Raylib.SetTextureFilter(e.Gpu, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(e.Gpu, TextureWrap.Clamp);
+        tex.TakeChangedRegion(out _, out _, out _, out _); // all of it just went up
+        e.Version = tex.Version;
+        e.LastUploadFrame = frame;
+        Counted(Area(tex));
+        return e;
+    }
+
+    /// <summary>Only the changed rectangle goes up: whole rows straight from the array, else through a staging copy.</summary>
+    private unsafe long UploadChanged(GameTexture tex, Texture2D gpu)
+    {
+        if (!tex.TakeChangedRegion(out var x, out var y, out var w, out var h)) return 0;
+        var rect = new Rectangle(x, y, w, h);
+        var pixels = tex.Pixels;
+        if (w == tex.width)
+        {
+            fixed (Platform.Color32* p = &pixels[y * tex.width]) Raylib.UpdateTextureRec(gpu, rect, p);
+        }
+        else
+        {
+            // Sized for a busy frame of strokes at once, so it does not grow while painting.
+            if (staging.Length < w * h) staging = new Platform.Color32[Math.Max(w * h, Math.Max(staging.Length * 2, 1 << 17))];
+            for (var row = 0; row < h; row++)
+                Array.Copy(pixels, (y + row) * tex.width + x, staging, row * w, w);
+            fixed (Platform.Color32* p = staging) Raylib.UpdateTextureRec(gpu, rect, p);
+        }
+        return (long)w * h;
+    }
+
+    private void Counted(long pixels)
+    {
         UploadsThisFrame++;
         TotalUploads++;
+        UploadedPixels += pixels;
     }
 
     public void Dispose()
     {
-        foreach (var e in entries.Values) Raylib.UnloadTexture(e.Gpu);
-        entries.Clear();
-        foreach (var rt in targets.Values) Raylib.UnloadRenderTexture(rt);
-        targets.Clear();
+        entries.Dispose();
+        targets.Dispose();
     }
 }

@@ -15,8 +15,9 @@ internal static class ParticlePainter
         dot ??= MakeDot();
         var gpu = textures.Get(dot, frame);
         Rlgl.DisableDepthMask();
-        foreach (var system in systems)
+        for (var i = 0; i < systems.Count; i++)
         {
+            var system = systems[i];
             foreach (ref readonly var p in system.particles)
             {
                 Raylib.DrawBillboard(view, gpu, p.position, p.size, RaylibRenderer.ToRl(p.color));

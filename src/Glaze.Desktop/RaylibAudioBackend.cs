@@ -17,7 +17,11 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         public bool Loop;
         public bool Paused;
         public int Id;
+        public int Clip;
     }
+
+    // Ended voices are kept for the next sound: painting plays one every tenth of a second.
+    private readonly Stack<Voice> spare = new();
 
     private readonly Dictionary<int, Sound> clips = new();
     private readonly Dictionary<int, Voice> voices = new();
@@ -51,12 +55,9 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     public void Unload(int clip)
     {
         if (!clips.Remove(clip, out var sound)) return;
+        // Only the voices of this clip: an alias must not outlive its sound, the others play on.
         foreach (var (id, v) in voices.ToArray())
-        {
-            Raylib.StopSound(v.Sound);
-            Raylib.UnloadSoundAlias(v.Sound);
-            voices.Remove(id);
-        }
+            if (v.Clip == clip) Stop(id);
         Raylib.UnloadSound(sound);
     }
 
@@ -69,7 +70,13 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         Raylib.SetSoundVolume(alias, volume);
         Raylib.SetSoundPitch(alias, Math.Max(0.01f, pitch));
         Raylib.PlaySound(alias);
-        voices[id] = new Voice { Sound = alias, Loop = loop, Id = id };
+        var v = spare.Count > 0 ? spare.Pop() : new Voice();
+        v.Sound = alias;
+        v.Loop = loop;
+        v.Paused = false;
+        v.Id = id;
+        v.Clip = clip;
+        voices[id] = v;
         return id;
     }
 
@@ -84,6 +91,7 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         if (!voices.Remove(voice, out var v)) return;
         Raylib.StopSound(v.Sound);
         Raylib.UnloadSoundAlias(v.Sound);
+        spare.Push(v);
     }
 
     public void SetVolume(int voice, float volume)

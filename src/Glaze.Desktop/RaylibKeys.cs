@@ -29,6 +29,6 @@ internal static class RaylibKeys
         held.Clear();
         foreach (var (key, rl) in Map)
             if (Raylib.IsKeyDown(rl)) held.Add(key);
-        return held.ToArray();
+        return held.Count == 0 ? Array.Empty<Key>() : held.ToArray();
     }
 }

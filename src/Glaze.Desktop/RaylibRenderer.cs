@@ -44,21 +44,23 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     public void Render()
     {
         frame++;
-        textures.BeginFrame();
-        meshes.BeginFrame();
+        textures.BeginFrame(frame);
+        meshes.BeginFrame(frame);
         var cameras = engine.Rendering.Cameras;
-        // Small views first, so the window's pass can show them.
-        foreach (var cam in cameras)
+        // Small views first, so the window's pass can show them. Indexed loops: no enumerator per frame.
+        for (var i = 0; i < cameras.Count; i++)
         {
+            var cam = cameras[i];
             var target = cam.targetTexture;
             if (target == null || target.IsDestroyed) continue;
-            Raylib.BeginTextureMode(textures.Target(target));
+            Raylib.BeginTextureMode(textures.Target(target, frame));
             DrawCamera(cam, true);
             Raylib.EndTextureMode();
         }
         var first = true;
-        foreach (var cam in cameras)
+        for (var i = 0; i < cameras.Count; i++)
         {
+            var cam = cameras[i];
             if (cam.targetTexture != null) continue;
             DrawCamera(cam, first);
             first = false;
@@ -77,7 +79,8 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         if (cam.orthographic) view.FovY = cam.orthographicSize * 2;
         SetLighting(eye);
         Raylib.BeginMode3D(view);
-        foreach (var item in engine.Rendering.GatherDrawList(cam)) DrawItem(item);
+        var items = engine.Rendering.GatherDrawList(cam);
+        for (var i = 0; i < items.Count; i++) DrawItem(items[i]);
         ParticlePainter.Draw(engine, view, textures, frame);
         Raylib.EndMode3D();
     }
@@ -104,7 +107,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(m.color);
         var emission = m.HasProperty("_EmissionColor") ? m.GetColor("_EmissionColor") : GameColor.Clear;
         Raylib.SetShaderValue(lit, emissionLoc, new Vector4(emission.r, emission.g, emission.b, m.shader == "Unlit" ? 1 : 0), ShaderUniformDataType.Vec4);
-        var mesh = meshes.Get(item.mesh, item.subMesh);
+        var mesh = meshes.Get(item.mesh, item.subMesh, frame);
         // Raylib's matrices are laid out transposed to System.Numerics' row-vector ones.
         Raylib.DrawMesh(mesh, material, Matrix4x4.Transpose(item.localToWorld));
     }

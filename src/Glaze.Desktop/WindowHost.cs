@@ -19,6 +19,8 @@ public sealed class WindowHost : IDisposable
     private readonly RaylibRenderer renderer;
     private readonly RaylibAudioBackend audio;
     private readonly StreamWriter? frameTimes;
+    private readonly FrameRecorder? recorder;
+    private readonly BenchStroke? stroke;
     private readonly Stopwatch frameClock = new();
     private int frames;
     private bool screenshotDue;
@@ -29,14 +31,13 @@ public sealed class WindowHost : IDisposable
     {
         this.engine = engine;
         this.options = options;
-        windowedWidth = options.Width ?? Math.Max(270, engine.Prefs.GetInt(WidthKey, 540));
-        windowedHeight = options.Height ?? Math.Max(480, engine.Prefs.GetInt(HeightKey, 960));
+        windowedWidth = options.Width ?? Math.Max(270, engine.Prefs.GetInt(WidthKey, DefaultWidth));
+        windowedHeight = options.Height ?? Math.Max(480, engine.Prefs.GetInt(HeightKey, DefaultHeight));
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(windowedWidth, windowedHeight, "Glaze");
-        Raylib.SetWindowMinSize(270, 480);
-        Raylib.SetExitKey(KeyboardKey.Null);
+        if (!Raylib.IsWindowReady()) Open(options);
+        // The window may have opened before the saved size was known.
+        if (Raylib.GetScreenWidth() != windowedWidth || Raylib.GetScreenHeight() != windowedHeight)
+            Raylib.SetWindowSize(windowedWidth, windowedHeight);
         ApplyFrameRate();
         engine.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
@@ -46,6 +47,26 @@ public sealed class WindowHost : IDisposable
         engine.Draw = DrawFrame;
         engine.App.CanCaptureScreen = true;
         if (options.FrameTimesPath != null) frameTimes = new StreamWriter(options.FrameTimesPath, append: false);
+        if (options.BenchReportPath != null) recorder = new FrameRecorder(options.BenchReportPath, options.Frames);
+        if (options.BenchStroke) engine.Input.Driver = stroke = new BenchStroke(engine);
+    }
+
+    private const int DefaultWidth = 540;
+    private const int DefaultHeight = 960;
+
+    /// <summary>Opens the window at the size asked for on the command line, else the default one.</summary>
+    public static void Open(DesktopOptions options)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(options.Width ?? DefaultWidth, options.Height ?? DefaultHeight, "Glaze");
+        Raylib.SetWindowMinSize(270, 480);
+        Raylib.SetExitKey(KeyboardKey.Null);
+    }
+
+    public static void Close()
+    {
+        if (Raylib.IsWindowReady()) Raylib.CloseWindow();
     }
 
     public int Run()
@@ -53,14 +74,30 @@ public sealed class WindowHost : IDisposable
         if (options.MeasureUploads > 0) return MeasureUploads(options.MeasureUploads);
         while (!Raylib.WindowShouldClose() && !engine.App.QuitRequested)
         {
+            if (recorder != null)
+            {
+                recorder.FrameStart(stroke == null || stroke.Painting);
+                if (recorder.Full) break;
+                if (stroke is { Painting: false } && frames > BenchStrokeGiveUpFrames) return GiveUpBench();
+            }
             frameClock.Restart();
             Tick();
             frames++;
             frameTimes?.WriteLine(frameClock.Elapsed.TotalMilliseconds.ToString("F3", System.Globalization.CultureInfo.InvariantCulture));
-            if (options.Frames > 0 && frames >= options.Frames) break;
+            if (recorder == null && options.Frames > 0 && frames >= options.Frames) break;
         }
+        recorder?.Write();
         RememberWindowSize();
         return 0;
+    }
+
+    private const int BenchStrokeGiveUpFrames = 4000;
+
+    private int GiveUpBench()
+    {
+        Console.Error.WriteLine($"The benchmark stroke never started painting within {BenchStrokeGiveUpFrames} frames.");
+        recorder?.Write();
+        return 4;
     }
 
     /// <summary>Times the paint texture's upload inside a running frame loop and writes one line per upload.</summary>
@@ -78,7 +115,7 @@ public sealed class WindowHost : IDisposable
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Raylib_cs.Color.Black);
             watch.Restart();
-            renderer.Textures.BeginFrame();
+            renderer.Textures.BeginFrame(i + 1);
             gpu = renderer.Textures.Get(tex, i + 1);
             Rlgl.DrawRenderBatchActive();
             var ms = watch.Elapsed.TotalMilliseconds;
@@ -97,7 +134,8 @@ public sealed class WindowHost : IDisposable
         engine.App.NotifyPause(Raylib.IsWindowMinimized());
         engine.App.NotifyFocus(Raylib.IsWindowFocused());
         engine.Input.Feed(ReadInput());
-        screenshotDue = options.ScreenshotPath != null && options.Frames > 0 && frames == options.Frames - 1;
+        screenshotDue = options.ScreenshotPath != null && options.Frames > 0 &&
+                        (recorder != null ? recorder.OnLastFrame : frames == options.Frames - 1);
         var dt = Raylib.GetFrameTime();
         engine.Frame(dt <= 0 ? 1f / 60f : dt);
         ApplyFrameRate();
@@ -110,6 +148,7 @@ public sealed class WindowHost : IDisposable
         if (screenshotDue || Raylib.IsKeyPressed(KeyboardKey.F12)) SaveScreenshot(options.ScreenshotPath ?? Path.Combine(engine.App.persistentDataPath, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss}.png"));
         while (engine.App.TryTakeScreenshotRequest(out var requested)) SaveScreenshot(requested);
         Raylib.EndDrawing();
+        recorder?.FirstFrameDrawn();
     }
 
     private void SaveScreenshot(string path)

@@ -71,13 +71,17 @@ public sealed partial class Animator
     {
         var state = rt.state!;
         var norm = rt.time / state.length;
-        foreach (var t in rt.layer.anyStateTransitions)
+        // Indexed loops: a foreach over the read-only lists would allocate an enumerator every frame.
+        var any = rt.layer.anyStateTransitions;
+        for (var i = 0; i < any.Count; i++)
         {
+            var t = any[i];
             if (t.destinationState == state && !t.canTransitionToSelf) continue;
             if (ReadyNow(t, state, norm)) return t;
         }
-        foreach (var t in state.transitions)
-            if (ReadyNow(t, state, norm)) return t;
+        var own = state.transitions;
+        for (var i = 0; i < own.Count; i++)
+            if (ReadyNow(own[i], state, norm)) return own[i];
         return null;
     }
 
@@ -98,34 +102,39 @@ public sealed partial class Animator
         var bestAt = float.PositiveInfinity;
         AnimatorStateTransition? best = null;
         var state = rt.state!;
-        foreach (var t in rt.layer.anyStateTransitions)
+        var any = rt.layer.anyStateTransitions;
+        for (var i = 0; i < any.Count; i++)
         {
+            var t = any[i];
             if (t.destinationState == state && !t.canTransitionToSelf) continue;
-            Consider(t);
+            Consider(t, state, fromNorm, toNorm, ref best, ref bestAt);
         }
-        foreach (var t in state.transitions) Consider(t);
+        var own = state.transitions;
+        for (var i = 0; i < own.Count; i++) Consider(own[i], state, fromNorm, toNorm, ref best, ref bestAt);
         at = bestAt;
         return best;
+    }
 
-        void Consider(AnimatorStateTransition t)
-        {
-            if (!t.hasExitTime) return;
-            float e;
-            if (state.isLooping && t.exitTime < 1f)
-                e = MathF.Floor(fromNorm - t.exitTime) + 1f + t.exitTime;
-            else
-                e = t.exitTime;
-            if (e <= fromNorm || e > toNorm || e >= bestAt) return;
-            if (!ConditionsHold(t.conditions)) return;
-            bestAt = e;
-            best = t;
-        }
+    private void Consider(AnimatorStateTransition t, AnimatorState state, float fromNorm, float toNorm,
+        ref AnimatorStateTransition? best, ref float bestAt)
+    {
+        if (!t.hasExitTime) return;
+        float e;
+        if (state.isLooping && t.exitTime < 1f)
+            e = MathF.Floor(fromNorm - t.exitTime) + 1f + t.exitTime;
+        else
+            e = t.exitTime;
+        if (e <= fromNorm || e > toNorm || e >= bestAt) return;
+        if (!ConditionsHold(t.conditions)) return;
+        bestAt = e;
+        best = t;
     }
 
     private bool ConditionsHold(IReadOnlyList<AnimatorCondition> conditions)
     {
-        foreach (var c in conditions)
+        for (var i = 0; i < conditions.Count; i++)
         {
+            var c = conditions[i];
             if (!parameterValues.TryGetValue(c.parameter, out var p)) return false;
             var ok = c.mode switch
             {

@@ -11,6 +11,7 @@ public sealed class AudioSystem : EngineSystem, IDisposable
     private readonly List<AudioSource> sources = new();
     private readonly List<AudioSource> snapshot = new();
     private readonly Dictionary<AudioClip, int> handles = new();
+    private readonly Stack<AudioSource.Voice> spareVoices = new();
     private IAudioBackend backend;
     private float volumeValue = 1f;
     private bool muteValue;
@@ -111,7 +112,12 @@ public sealed class AudioSystem : EngineSystem, IDisposable
 
     internal AudioSource.Voice Start(AudioSource s, AudioClip clip, float volumeScale, bool loop)
     {
-        var v = new AudioSource.Voice { clip = clip, volumeScale = volumeScale, loop = loop, startedFrame = engine.Time.frameCount };
+        var v = spareVoices.Count > 0 ? spareVoices.Pop() : new AudioSource.Voice { clip = clip };
+        v.clip = clip;
+        v.elapsed = 0;
+        v.volumeScale = volumeScale;
+        v.loop = loop;
+        v.startedFrame = engine.Time.frameCount;
         if (!handles.TryGetValue(clip, out var h) || h == 0)
         {
             h = backend.Load(clip);
@@ -176,9 +182,12 @@ public sealed class AudioSystem : EngineSystem, IDisposable
                 }
                 for (var i = s.oneShots.Count - 1; i >= 0; i--)
                 {
-                    if (!Advance(s.oneShots[i], dt * rate, frame)) continue;
-                    End(s.oneShots[i]);
+                    var shot = s.oneShots[i];
+                    if (!Advance(shot, dt * rate, frame)) continue;
+                    End(shot);
                     s.oneShots.RemoveAt(i);
+                    spareVoices.Push(shot); // nothing else holds a finished one-shot
+
                 }
             }
             snapshot.Clear();

@@ -13,6 +13,7 @@ public sealed partial class Engine : IDisposable
     private readonly List<GameObject> constructing = new();
     private readonly List<(GameObject obj, float at)> destroyQueue = new();
     private readonly List<Component> componentDestroyQueue = new();
+    private readonly List<GameObject> dueNow = new();
     private readonly List<EngineSystem> systems = new();
     private int constructionDepth;
     private float fixedAccumulator;
@@ -104,14 +105,24 @@ public sealed partial class Engine : IDisposable
                 Guard(c, c.InvokeStart);
                 if (!c.isActiveAndEnabled) continue;
             }
-            switch (stage)
-            {
-                case Stage.Fixed: Guard(c, c.InvokeFixedUpdate); break;
-                case Stage.Update: Guard(c, c.InvokeUpdate); break;
-                case Stage.Late: Guard(c, c.InvokeLateUpdate); break;
-            }
+            Step(c, stage);
         }
         iteration.Clear();
+    }
+
+    // Called directly, not through Guard: a delegate per component per stage was most of a frame's garbage.
+    private void Step(Component c, Stage stage)
+    {
+        try
+        {
+            switch (stage)
+            {
+                case Stage.Fixed: c.InvokeFixedUpdate(); break;
+                case Stage.Update: c.InvokeUpdate(); break;
+                case Stage.Late: c.InvokeLateUpdate(); break;
+            }
+        }
+        catch (Exception e) { Log.Error($"{c}: {e}"); }
     }
 
     private void Guard(Component c, Action call)
@@ -254,7 +265,8 @@ public sealed partial class Engine : IDisposable
         }
         if (destroyQueue.Count == 0) return;
         var now = Time.time;
-        var due = new List<GameObject>();
+        var due = dueNow;
+        due.Clear();
         for (var i = destroyQueue.Count - 1; i >= 0; i--)
         {
             if (destroyQueue[i].at <= now)
@@ -265,7 +277,8 @@ public sealed partial class Engine : IDisposable
         }
         due.Reverse();
         foreach (var obj in due) DestroyNow(obj);
-        live.RemoveAll(c => c.destroyed);
+        due.Clear();
+        if (live.Exists(static c => c.destroyed)) live.RemoveAll(static c => c.destroyed);
     }
 
     /// <summary>Destroys at once; only for the engine's own safe points and for tear-down.</summary>

@@ -162,15 +162,15 @@ public sealed class RoutineScheduler
                 return true;
             case WaitWhile w:
                 r.kind = Routine.WaitKind.Condition;
-                r.until = () => !w.Condition();
+                r.until = Negated(w.Condition);
                 return true;
             case Routine other:
                 r.kind = Routine.WaitKind.Condition;
-                r.until = () => other.IsFinished;
+                r.until = Finished(other);
                 return true;
             case AsyncOperation op:
                 r.kind = Routine.WaitKind.Condition;
-                r.until = () => op.isDone;
+                r.until = Done(op);
                 return true;
             case IEnumerator nested:
                 r.stack.Push(nested);
@@ -181,6 +181,12 @@ public sealed class RoutineScheduler
                 return true;
         }
     }
+
+    // The closures are made in their own methods: captured inside the switch, the compiler would build the
+    // closure object on every park, also for a plain wait for the next frame.
+    private static Func<bool> Negated(Func<bool> condition) => () => !condition();
+    private static Func<bool> Finished(Routine other) => () => other.IsFinished;
+    private static Func<bool> Done(AsyncOperation op) => () => op.isDone;
 
     private void Fail(Routine r, Exception e)
     {

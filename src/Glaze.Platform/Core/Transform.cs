@@ -159,15 +159,20 @@ public sealed class Transform
     public Transform? Find(string childName)
     {
         // "a/b" walks down by name, like authored paths.
+        // Walked on spans: animation tracks look up missing children every frame, and Split would allocate.
         var t = this;
-        foreach (var part in childName.Split('/'))
+        var rest = childName.AsSpan();
+        while (true)
         {
+            var slash = rest.IndexOf('/');
+            var part = slash < 0 ? rest : rest[..slash];
             Transform? next = null;
-            foreach (var c in t.children) if (c.name == part) { next = c; break; }
+            foreach (var c in t.children) if (part.SequenceEqual(c.name)) { next = c; break; }
             if (next == null) return null;
             t = next;
+            if (slash < 0) return t;
+            rest = rest[(slash + 1)..];
         }
-        return t;
     }
 
     public int GetSiblingIndex() => parent?.children.IndexOf(this) ?? gameObject.scene?.RootIndexOf(gameObject) ?? 0;

@@ -36,7 +36,7 @@ public sealed class Input
         buttons[1] = snapshot.Secondary;
         buttons[2] = snapshot.Middle;
         keys.Clear();
-        if (snapshot.Keys != null) keys.UnionWith(snapshot.Keys);
+        if (snapshot.Keys is { Count: > 0 }) keys.UnionWith(snapshot.Keys);
     }
 
     public bool GetMouseButton(int button) => buttons[button];
@@ -51,7 +51,8 @@ public sealed class Input
     {
         Array.Copy(buttons, previousButtons, buttons.Length);
         previousKeys.Clear();
-        previousKeys.UnionWith(keys);
+        // UnionWith enumerates through the interface, which allocates even for an empty set.
+        if (keys.Count > 0) previousKeys.UnionWith(keys);
         mouseScrollDelta = Vector2.Zero;
     }
 }

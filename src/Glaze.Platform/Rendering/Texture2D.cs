@@ -2,8 +2,9 @@ namespace Glaze.Platform;
 
 /// <summary>
 /// An RGBA texture whose pixels live in a CPU array (row-major, row 0 at the bottom). Writing pixels
-/// changes only the array; <see cref="Apply"/> marks the texture for upload, and the window host
-/// uploads it once before drawing when its <see cref="Version"/> moved.
+/// changes only the array; <see cref="Apply"/> marks the whole texture for upload (or <see cref="MarkChanged"/>
+/// and <see cref="ApplyMarked"/> just a rectangle of it), and the window host uploads it once before drawing
+/// when its <see cref="Version"/> moved.
 /// </summary>
 public sealed class Texture2D
 {
@@ -60,12 +61,59 @@ public sealed class Texture2D
 
     public void Fill(Color32 c) => Array.Fill(pixels, c);
 
-    /// <summary>Queues the pixels for upload; mip levels are never regenerated.</summary>
+    /// <summary>Queues the whole texture for upload; mip levels are never regenerated.</summary>
     public void Apply(bool updateMipmaps = false)
     {
+        MarkChanged(0, 0, width, height);
         Version++;
         UploadCount++;
     }
+
+    /// <summary>
+    /// Notes that these pixels changed (clipped to the texture); <see cref="ApplyMarked"/> then uploads only
+    /// the rectangle around everything marked, which for a few stamps is a small part of a large texture.
+    /// </summary>
+    public void MarkChanged(int x, int y, int w, int h)
+    {
+        var x0 = Math.Max(x, 0);
+        var y0 = Math.Max(y, 0);
+        var x1 = Math.Min(x + w, width);
+        var y1 = Math.Min(y + h, height);
+        if (x0 >= x1 || y0 >= y1) return;
+        if (changedX1 <= changedX0)
+        {
+            (changedX0, changedY0, changedX1, changedY1) = (x0, y0, x1, y1);
+            return;
+        }
+        changedX0 = Math.Min(changedX0, x0);
+        changedY0 = Math.Min(changedY0, y0);
+        changedX1 = Math.Max(changedX1, x1);
+        changedY1 = Math.Max(changedY1, y1);
+    }
+
+    /// <summary>
+    /// Queues what <see cref="MarkChanged"/> marked since the last upload. With nothing marked the whole
+    /// texture goes, so a writer that forgot to mark loses nothing.
+    /// </summary>
+    public void ApplyMarked()
+    {
+        if (changedX1 <= changedX0) MarkChanged(0, 0, width, height);
+        Version++;
+        UploadCount++;
+    }
+
+    /// <summary>The host's side: the rectangle changed since it last asked (x, y, width, height), then forgotten.</summary>
+    public bool TakeChangedRegion(out int x, out int y, out int w, out int h)
+    {
+        x = changedX0;
+        y = changedY0;
+        w = changedX1 - changedX0;
+        h = changedY1 - changedY0;
+        changedX0 = changedY0 = changedX1 = changedY1 = 0;
+        return w > 0 && h > 0;
+    }
+
+    private int changedX0, changedY0, changedX1, changedY1;
 
     public Texture2D Copy(string? newName = null)
     {

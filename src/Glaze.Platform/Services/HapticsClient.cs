@@ -5,7 +5,10 @@ public enum HapticType { Light, Medium, Selection }
 /// <summary>Haptics on a desktop: nothing vibrates, but every tap is recorded so the game's rules can be checked.</summary>
 public sealed class HapticsClient
 {
-    private readonly List<(HapticType type, float time)> taps = new();
+    private const int MaxTaps = 10000;
+
+    // Sized once: growing it during play would allocate while painting (a tap every tenth of a second).
+    private readonly List<(HapticType type, float time)> taps = new(MaxTaps + 1);
     private readonly GameTime clock;
 
     public HapticsClient(GameTime clock) => this.clock = clock;
@@ -22,6 +25,6 @@ public sealed class HapticsClient
     {
         if (!HapticsEnabled) return;
         taps.Add((type, clock.unscaledTime));
-        if (taps.Count > 10000) taps.RemoveRange(0, 5000);
+        if (taps.Count > MaxTaps) taps.RemoveRange(0, MaxTaps / 2);
     }
 }

@@ -36,6 +36,7 @@ internal sealed class AutoplayReport(Engine engine, int levels, TextWriter outpu
     private readonly int roomOwnedAtStart = PlayAreaTally.OwnedDesigns(engine.Prefs);
 
     public StoreTally Store { get; } = new();
+    public ZoneTally Zones { get; } = new();
 
     public bool Finished => completed >= levels || Stuck;
     public bool Stuck { get; private set; }
@@ -166,6 +167,7 @@ internal sealed class AutoplayReport(Engine engine, int levels, TextWriter outpu
         output.WriteLine($"Autoplay summary: {completed} of {levels} levels in {clock.Elapsed.TotalSeconds:0} s ({engine.Time.frameCount} frames, {engine.Time.unscaledTime:0} s of game time)");
         output.WriteLine($"  level counter now {prefs.GetInt(GameManager.LevelKey, 1)}");
         output.WriteLine(LevelKind.Summary(kinds));
+        output.WriteLine(Zones.Summary());
         output.WriteLine($"  money {money} (resource events {Signed(cashEvents)})  gems {gems} (resource events {Signed(gemEvents)})  {(balanced ? "balanced" : "NOT BALANCED")}");
         output.WriteLine("  " + room.Line);
         if (room.Unaccounted(prefs, roomOwnedAtStart) is var odd and not 0) output.WriteLine($"  play area NOT BALANCED: {odd} owned designs without a purchase");

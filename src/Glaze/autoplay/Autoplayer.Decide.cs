@@ -61,6 +61,9 @@ public sealed partial class Autoplayer
         if (WorldStorePlay() is { } room) return room;
         if (StoreVisit() is { } store) return store;
 
+        var travel = ZoneMoves();
+        if (travel != null) return travel;
+
         var offer = VideoOrDecline();
         if (offer != null) return offer;
 

@@ -56,6 +56,7 @@ public static class GameSceneBuilder
         var ui = e.Instantiate(FlowTemplates.UIRoot()).GetComponent<UIManager>()!;
         GameShell.AddTo(e, ui);
         World.PlayAreaRoom.AddTo(e, ui);
+        World.ZoneBadge.AddTo(e, ui.preGameUIControl!);
         UnlockTemplates.Install(e, ui, root.transform);
         Unlocks.Store.StoreTemplates.Install(e, ui, root.transform);
         var settings = e.Instantiate(SettingsTemplates.SettingsObject()).GetComponent<SettingsToggleControl>()!;

@@ -250,20 +250,22 @@ public sealed partial class GameSceneManager : Component
     /// <summary>The player moves on: all money goes, the next zone opens and the game relaunches into it.</summary>
     public void ProgressToNextZone()
     {
-        var gm = GameManager.Instance;
-        if (gm != null)
-            gm.IncrementMoney(-gm.Money, true, GameManager.ResourceItemType.GlobalShop, ZoneChangeItemId, true, true);
         var next = ReturnNextScene();
         if (next == null)
         {
             Log.Error("There is no locked zone to move on to.");
             return;
         }
+        var gm = GameManager.Instance;
+        if (gm != null)
+            gm.IncrementMoney(-gm.Money, true, GameManager.ResourceItemType.GlobalShop, ZoneChangeItemId, false, true);
         Engine.Analytics.NewDesignEvent(ZoneProgressEventPrefix + next.tag);
         if (next.type == SceneType.Space) Engine.Prefs.SetInt("ForceSpace", gm?.spaceZoneOverrides.Count ?? 0);
         else if (next.type == SceneType.City) Engine.Prefs.SetInt("ForceCity", gm?.cityZoneOverrides.Count ?? 0);
         NewZoneProgression = true;
         next.UnlockScene(Engine.Prefs);
+        // The money taken and the zone opened reach the disk in one write: a kill keeps both or neither.
+        Engine.Prefs.Save();
         RelaunchGame();
     }
 }

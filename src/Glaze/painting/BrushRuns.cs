@@ -22,7 +22,7 @@ public static class BrushRuns
         return runs;
     }
 
-    private static int[] Build(bool[] mask, int width, int height)
+    internal static int[] Build(bool[] mask, int width, int height)
     {
         var list = new List<int>();
         for (var row = 0; row < height; row++)

@@ -92,7 +92,7 @@ public sealed partial class PlateControl
             heldBrush = secondaryBrushes[0];
             ScatterStencil(u, v, w, h);
         }
-        PaintAtTexturePosition(RoundEven(u * w), RoundEven(v * h), heldBrush, heldBrushColor);
+        PaintAt(RoundEven(u * w), RoundEven(v * h), in held, heldBrushColor);
         CountRay();
         return hit;
     }
@@ -110,7 +110,7 @@ public sealed partial class PlateControl
             var b = secondaryBrushes[d];
             var x = RoundEven(Math.Clamp(a + main.width / 2 + p.X, 2f * b.width, w - 2f * b.width));
             var y = RoundEven(Math.Clamp(c + main.height / 2 + p.Y, 2f * b.height, h - 2f * b.height));
-            PaintAtTexturePosition(x, y, b, heldBrushColor);
+            PaintAt(x, y, in b, heldBrushColor);
         }
     }
 
@@ -137,32 +137,42 @@ public sealed partial class PlateControl
     public static int RoundEven(float x) => (int)Math.Round(x, MidpointRounding.ToEven);
 
     /// <summary>Stamps <paramref name="brush"/>'s mask centred on paint pixel (x, y).</summary>
-    public void PaintAtTexturePosition(int x, int y, HeldBrush brush, Color32 color)
+    public void PaintAtTexturePosition(int x, int y, HeldBrush brush, Color32 color) => PaintAt(x, y, in brush, color);
+
+    // The brush goes by reference from here on: it is a wide struct, and copies of it cost more than a small stamp.
+    private void PaintAt(int x, int y, in HeldBrush brush, Color32 color)
     {
-        var w = mainTexture.width;
-        var h = mainTexture.height;
+        var paint = mainTexture;
+        var w = paint.width;
+        var h = paint.height;
         if (x < 0 || y < 0 || x > w || y > h) return;
         // Centring always uses the held brush's size, also for the stencil scatter stamps.
-        var sx = x - heldBrush.width / 2;
-        var sy = y - heldBrush.height / 2;
-        var runs = BrushRuns.Of(brush);
-        var paint = mainTexture.PixelSpan;
-        var total = paint.Length;
-        if (!stencilActivated)
-        {
-            for (var k = 0; k < runs.Length; k += 3)
-            {
-                var start = sx + runs[k + 1] + (sy + runs[k]) * w;
-                var lo = Math.Max(start, 0);
-                var hi = Math.Min(start + runs[k + 2], total);
-                if (lo < hi) paint.Slice(lo, hi - lo).Fill(color);
-            }
-        }
-        else
-        {
-            StampThroughStencil(runs, sx, sy, w, color);
-        }
+        var sx = x - heldSize.width / 2;
+        var sy = y - heldSize.height / 2;
+        var stamp = BrushStamp.Of(brush);
+        if (!stencilActivated) stamp.Stamp(paint.PixelSpan, w, sx, sy, brush.width, brush.height, color);
+        else StampThroughStencil(stamp.Runs, sx, sy, w, color);
+        MarkStamped(sx, sy, brush.width, brush.height, w);
         ApplyChanges = true;
+    }
+
+    /// <summary>Tells the textures which rows and columns a stamp touched, so only those are uploaded.</summary>
+    private void MarkStamped(int sx, int sy, int width, int height, int w)
+    {
+        // A stamp over the left or right edge wraps into the neighbouring row: mark those rows whole.
+        var x = sx;
+        var y = sy;
+        if (sx < 0 || sx + width > w)
+        {
+            x = 0;
+            width = w;
+            y--;
+            height += 2;
+        }
+        mainTexture.MarkChanged(x, y, width, height);
+        if (!stencilActivated) return;
+        stencilTexture?.MarkChanged(x, y, width, height);
+        stencilTextureAlphaCheck?.MarkChanged(x, y, width, height);
     }
 
     private void StampThroughStencil(int[] runs, int sx, int sy, int w, Color32 color)
@@ -293,11 +303,11 @@ public sealed partial class PlateControl
     private void UploadIfChanged()
     {
         if (!ApplyChanges) return;
-        mainTexture.Apply(false);
+        mainTexture.ApplyMarked();
         if (stencilActivated)
         {
-            stencilTexture?.Apply(false);
-            stencilTextureAlphaCheck?.Apply(false);
+            stencilTexture?.ApplyMarked();
+            stencilTextureAlphaCheck?.ApplyMarked();
         }
         ApplyChanges = false;
         AfterUpload();

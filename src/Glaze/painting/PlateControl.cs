@@ -70,7 +70,18 @@ public sealed partial class PlateControl : Component
     public bool spawnSticker;
 
     public Texture2D mainTexture { get; private set; } = null!;
-    public HeldBrush heldBrush { get; set; }
+    public HeldBrush heldBrush
+    {
+        get => held;
+        set
+        {
+            held = value;
+            heldSize = (value.width, value.height);
+        }
+    }
+
+    private HeldBrush held;
+    private (int width, int height) heldSize; // read per stamp without copying the whole brush
     public Color32 heldBrushColor { get; set; } = new(255, 0, 0, 255);
     public CompareDetails? comparisonTexture { get; set; }
     public int raysPainted { get; set; }

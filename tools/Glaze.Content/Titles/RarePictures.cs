@@ -4,8 +4,8 @@ using SkiaSharp;
 namespace Glaze.Content.Titles;
 
 /// <summary>
-/// The few one-off pictures screens ask for by path: the colour-set menu's title and go button, and the
-/// free-paint note's plate. Drawn with Skia in the bundled bold font; each file is written only when it changed.
+/// The few one-off pictures screens ask for by path: the colour-set menu's title and go button, the
+/// move-on menu's title, and the free-paint note's plate. Drawn with Skia in the bundled bold font; each file is written only when it changed.
 /// </summary>
 public static class RarePictures
 {
@@ -13,6 +13,7 @@ public static class RarePictures
     [
         ("RareUse/PickYourColors", 1260, 180, (c, f, w, h) => Banner(c, f, w, h, "PICK YOUR COLORS", Skia(UiPalette.Panel, 255), Skia(UiPalette.Ink))),
         ("RareUse/LetsGo_Button", 840, 240, (c, f, w, h) => Banner(c, f, w, h, "LET'S GO!", Skia(UiPalette.Green), SKColors.White)),
+        ("RareUse/HangOnText", 1260, 220, (c, f, w, h) => Banner(c, f, w, h, "HANG ON!", Skia(UiPalette.Amber), Skia(UiPalette.Ink))),
         ("DisplayTextures/CustomPlate", 256, 256, (c, f, w, h) => FreePlate(c, w, h)),
     ];
 

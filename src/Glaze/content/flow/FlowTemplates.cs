@@ -148,7 +148,12 @@ public static class FlowTemplates
             var rt = obj.GetComponent<RectTransform>();
             if (rt == null) return;
             var y = rt.anchoredPosition.Y;
-            var s = starts.GetValue(obj, _ => [y, float.MaxValue]);
+            // No GetValue with a capturing factory: that would allocate a closure every frame.
+            if (!starts.TryGetValue(obj, out var s))
+            {
+                s = [y, float.MaxValue];
+                starts.Add(obj, s);
+            }
             if (t <= s[1]) s[0] = y;
             s[1] = t;
             rt.anchoredPosition = new Vector2(rt.anchoredPosition.X, MathX.LerpUnclamped(s[0], toY, curve.Evaluate(t)));

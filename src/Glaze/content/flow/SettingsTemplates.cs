@@ -168,7 +168,12 @@ public static class SettingsTemplates
     /// <summary>Where the running tween started: the value at its first sample (a smaller time means a restart).</summary>
     private static float StartOf(ConditionalWeakTable<GameObject, float[]> starts, GameObject obj, float current, float t)
     {
-        var s = starts.GetValue(obj, _ => [current, float.MaxValue]);
+        // No GetValue with a capturing factory: that would allocate a closure every frame.
+        if (!starts.TryGetValue(obj, out var s))
+        {
+            s = [current, float.MaxValue];
+            starts.Add(obj, s);
+        }
         if (t <= s[1]) s[0] = current;
         s[1] = t;
         return s[0];

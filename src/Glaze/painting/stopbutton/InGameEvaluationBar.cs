@@ -75,6 +75,8 @@ public sealed class InGameEvaluationBar : Component
     }
 
     /// <summary>Samples the coverage estimate ten times a second once cleaning is over, until it reaches 1.</summary>
+    private static readonly WaitForSeconds SampleWait = new(0.1f);
+
     private IEnumerator Watch()
     {
         yield return WaitForEndOfFrame.Instance;
@@ -91,7 +93,7 @@ public sealed class InGameEvaluationBar : Component
             }
             p = plate.ReturnLiveEstimate();
             MainPlate_EvaluationPercentUpdated(p);
-            yield return new WaitForSeconds(0.1f);
+            yield return SampleWait;
         }
     }
 
@@ -103,6 +105,8 @@ public sealed class InGameEvaluationBar : Component
     {
         targetPercent = PlateEstimate.ReturnBarTarget(targetPercent, newPercentage, baseEvalPercent);
     }
+
+    private int shownPayout = int.MinValue;
 
     protected override void Update()
     {
@@ -133,7 +137,12 @@ public sealed class InGameEvaluationBar : Component
         if (valueText != null && gm != null)
         {
             var n = (int)MathF.Round(gm.ReturnBasePlatePayout(currentPercent) * PayoutPreviewFactor);
-            valueText.text = MoneyConverter.ReturnIdleMoneyString(n, 2, "<sprite=0> ");
+            // A new string only when the figure changes, not on every frame the arrow moves.
+            if (n != shownPayout)
+            {
+                shownPayout = n;
+                valueText.text = MoneyConverter.ReturnIdleMoneyString(n, 2, "<sprite=0> ");
+            }
         }
         var r = ReturnRemapedPercent(p);
         for (var i = 0; i < stars.Length; i++)

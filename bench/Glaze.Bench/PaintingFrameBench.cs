@@ -1,0 +1,148 @@
+using System.Diagnostics;
+using System.Globalization;
+using Glaze.Platform;
+
+namespace Glaze.Bench;
+
+/// <summary>
+/// The painting frame against the bare raylib probe, one after the other in the same run: the median
+/// uncapped frame of each and their ratio, CPU per frame at 60 fps, bytes allocated per frame and the time
+/// to the first drawn frame. For the frames the game starts from a prepared data folder straight on a level
+/// and holds a stroke on the plate; only frames of the stroke in progress are measured. Its first frame is
+/// timed on a plain start from the same folder, as a returning player starts it.
+/// </summary>
+internal static class PaintingFrameBench
+{
+    private const int Frames = 600;
+    private const string Level = "Apple";
+
+    private sealed record Report(double firstFrameMs, double medianMs, double cpuMsPerFrame, double allocPerFrame, double allocAllThreads);
+
+    public static void Run(int runs)
+    {
+        var probeFast = new List<Report>();
+        var gameFast = new List<Report>();
+        var probeCapped = new List<Report>();
+        var gameCapped = new List<Report>();
+        var gameStart = new List<Report>();
+        for (var r = 0; r < runs; r++)
+        {
+            // Interleaved, so a busy spell on the shared machine hits both sides alike.
+            if (!Add(probeFast, Probe(true)) || !Add(gameFast, Game(true))) return;
+            if (!Add(probeCapped, Probe(false)) || !Add(gameCapped, Game(false))) return;
+            if (!Add(gameStart, GameStart())) return;
+        }
+        var pm = Stats.Median(probeFast.Select(x => x.medianMs));
+        var gm = Stats.Median(gameFast.Select(x => x.medianMs));
+        var pf = Stats.Median(probeFast.Concat(probeCapped).Select(x => x.firstFrameMs));
+        var gf = Stats.Median(gameStart.Select(x => x.firstFrameMs));
+        var pc = Stats.Median(probeCapped.Select(x => x.cpuMsPerFrame));
+        var gc = Stats.Median(gameCapped.Select(x => x.cpuMsPerFrame));
+        var alloc = Stats.Median(gameFast.Concat(gameCapped).Select(x => x.allocPerFrame));
+        var allocAll = Stats.Median(gameFast.Concat(gameCapped).Select(x => x.allocAllThreads));
+        Console.WriteLine(F($"painting frame, uncapped: game {gm:F3} ms, probe {pm:F3} ms, ratio {gm / pm:F2} (limit 1.5); run medians game {List(gameFast)}, probe {List(probeFast)}"));
+        Console.WriteLine(F($"CPU per frame at 60 fps: game {gc:F2} ms, probe {pc:F2} ms, ratio {gc / pc:F2} ({gc * 60 / 1000:F2} against {pc * 60 / 1000:F2} cores)"));
+        Console.WriteLine(F($"allocated per painting frame: {alloc:F1} bytes on the main thread, {allocAll:F1} bytes on all threads (limit 0)"));
+        Console.WriteLine(F($"first drawn frame: game {gf:F0} ms, probe {pf:F0} ms, ratio {gf / pf:F2} (limit 1.5)"));
+    }
+
+    private static string F(FormattableString s) => s.ToString(CultureInfo.InvariantCulture);
+
+    private static string List(List<Report> reports) => string.Join(" ", reports.Select(x => x.medianMs.ToString("F2", CultureInfo.InvariantCulture)));
+
+    private static bool Add(List<Report> list, Report? r)
+    {
+        if (r == null) return false;
+        list.Add(r);
+        return true;
+    }
+
+    private static Report? Probe(bool uncapped)
+    {
+        var self = typeof(PaintingFrameBench).Assembly.Location;
+        var args = new List<string> { self, "probe-window", "--frames", Frames.ToString(CultureInfo.InvariantCulture) };
+        if (uncapped) args.Add("--uncapped");
+        return RunChild(args, "--report");
+    }
+
+    private static Report? Game(bool uncapped)
+    {
+        var dll = Path.Combine(WindowBenchmarks.FindRepo(), "src/Glaze.Desktop/bin/Release/net10.0/Glaze.Desktop.dll");
+        if (!File.Exists(dll))
+        {
+            Console.Error.WriteLine($"Build the window host first: dotnet build -c Release ({dll} is missing).");
+            return null;
+        }
+        var args = new List<string> { dll, "--size", "540x960", "--level", Level, "--bench-stroke", "--frames", Frames.ToString(CultureInfo.InvariantCulture) };
+        if (uncapped) args.Add("--uncapped");
+        return RunChild(args, "--bench-report", PrepareData);
+    }
+
+    /// <summary>The game started as a player starts it (no level named on the command line), for its first frame.</summary>
+    private static Report? GameStart()
+    {
+        var dll = Path.Combine(WindowBenchmarks.FindRepo(), "src/Glaze.Desktop/bin/Release/net10.0/Glaze.Desktop.dll");
+        return RunChild(new List<string> { dll, "--size", "540x960", "--frames", "1" }, "--bench-report", PrepareData);
+    }
+
+    /// <summary>A player past the first days who has accepted the consent screen.</summary>
+    public static void PrepareData(string folder, List<string> args)
+    {
+        var prefs = new PreferenceStore(Path.Combine(folder, "prefs.json"), new Log { WriteToStderr = false });
+        prefs.SetInt("GDPR", 1);
+        prefs.SetInt("Level", 8);
+        prefs.Save();
+        args.Add("--data");
+        args.Add(folder);
+    }
+
+    private static Report? RunChild(List<string> args, string reportOption, Action<string, List<string>>? prepare = null)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "glaze-bench-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            var report = Path.Combine(folder, "report.txt");
+            prepare?.Invoke(folder, args);
+            args.Add(reportOption);
+            args.Add(report);
+            var psi = new ProcessStartInfo { RedirectStandardError = true, RedirectStandardOutput = true };
+            if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) psi.FileName = "dotnet";
+            else
+            {
+                psi.FileName = "xvfb-run";
+                foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet" }) psi.ArgumentList.Add(a);
+            }
+            foreach (var a in args) psi.ArgumentList.Add(a);
+            using var p = Process.Start(psi)!;
+            var err = p.StandardError.ReadToEndAsync();
+            p.StandardOutput.ReadToEnd();
+            p.WaitForExit();
+            if (p.ExitCode != 0 || !File.Exists(report))
+            {
+                Console.Error.WriteLine($"{Path.GetFileName(args[0])} failed ({p.ExitCode}): {err.Result}");
+                return null;
+            }
+            return Parse(File.ReadAllLines(report));
+        }
+        finally
+        {
+            try { Directory.Delete(folder, true); } catch (IOException) { }
+        }
+    }
+
+    private static Report Parse(string[] lines)
+    {
+        var values = new Dictionary<string, double>();
+        var times = new List<double>();
+        foreach (var line in lines)
+        {
+            var parts = line.Split(' ');
+            if (parts.Length == 2) values[parts[0]] = double.Parse(parts[1], CultureInfo.InvariantCulture);
+            else if (parts.Length == 1 && parts[0].Length > 0) times.Add(double.Parse(parts[0], CultureInfo.InvariantCulture));
+        }
+        double V(string k) => values.TryGetValue(k, out var v) ? v : double.NaN;
+        return new Report(V("first_frame_ms"), Stats.Median(times), V("cpu_ms_per_frame"), V("alloc_bytes_per_frame"),
+            values.ContainsKey("alloc_all_threads_bytes_per_frame") ? V("alloc_all_threads_bytes_per_frame") : V("alloc_bytes_per_frame"));
+    }
+}

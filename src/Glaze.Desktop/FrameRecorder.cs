@@ -1,0 +1,84 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Glaze.Desktop;
+
+/// <summary>
+/// The benchmark's view of the frame loop: the time from process start to the first drawn frame, then
+/// over the measured frames each frame's wall time, the process's CPU time and the bytes the main thread
+/// allocated. Written as "key value" lines plus one frame time per line.
+/// </summary>
+internal sealed class FrameRecorder
+{
+    private readonly string path;
+    private readonly double[] times;
+    private readonly Stopwatch clock = new();
+    private double firstFrameMs = -1;
+    private int count;
+    private TimeSpan cpuStart;
+    private long allocStart;
+    private long allocTotalStart;
+    private int gcStart;
+
+    public FrameRecorder(string path, int frames)
+    {
+        this.path = path;
+        times = new double[Math.Max(frames, 1)];
+    }
+
+    public bool Full => count >= times.Length;
+    public bool OnLastFrame => clock.IsRunning && count == times.Length - 1;
+
+    public void FirstFrameDrawn()
+    {
+        if (firstFrameMs >= 0) return;
+        firstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+    }
+
+    /// <summary>Called at the start of every frame; <paramref name="measuring"/> says whether the frame now starting counts.</summary>
+    public void FrameStart(bool measuring)
+    {
+        if (!measuring || Full) return;
+        if (!clock.IsRunning)
+        {
+            cpuStart = Process.GetCurrentProcess().TotalProcessorTime;
+            allocStart = GC.GetAllocatedBytesForCurrentThread();
+            allocTotalStart = GC.GetTotalAllocatedBytes(true);
+            gcStart = GC.CollectionCount(0);
+            clock.Start();
+            return;
+        }
+        times[count++] = clock.Elapsed.TotalMilliseconds;
+        clock.Restart();
+        if (Full) Finish();
+    }
+
+    private TimeSpan cpuEnd;
+    private long allocEnd, allocTotalEnd;
+    private int gcEnd;
+
+    private void Finish()
+    {
+        clock.Stop();
+        cpuEnd = Process.GetCurrentProcess().TotalProcessorTime;
+        allocEnd = GC.GetAllocatedBytesForCurrentThread();
+        allocTotalEnd = GC.GetTotalAllocatedBytes(true);
+        gcEnd = GC.CollectionCount(0);
+    }
+
+    public void Write()
+    {
+        var inv = CultureInfo.InvariantCulture;
+        using var w = new StreamWriter(path, append: false);
+        w.WriteLine(string.Create(inv, $"first_frame_ms {firstFrameMs:F1}"));
+        w.WriteLine(string.Create(inv, $"frames {count}"));
+        if (count > 0 && Full)
+        {
+            w.WriteLine(string.Create(inv, $"cpu_ms_per_frame {(cpuEnd - cpuStart).TotalMilliseconds / count:F3}"));
+            w.WriteLine(string.Create(inv, $"alloc_bytes_per_frame {(allocEnd - allocStart) / (double)count:F1}"));
+            w.WriteLine(string.Create(inv, $"alloc_all_threads_bytes_per_frame {(allocTotalEnd - allocTotalStart) / (double)count:F1}"));
+            w.WriteLine(string.Create(inv, $"gen0_collections {gcEnd - gcStart}"));
+        }
+        for (var i = 0; i < count; i++) w.WriteLine(times[i].ToString("F4", inv));
+    }
+}
