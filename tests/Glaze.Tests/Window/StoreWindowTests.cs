@@ -77,7 +77,8 @@ public class StoreWindowTests
         WaitFor(() => w.Log().Contains("Store page 1 of 4"), 5, "the slow drag to reach page 1");
         Thread.Sleep(900);
         var second = w.Screenshot(Path.Combine(Shots, "03-page-1.png"));
-        w.Fling([(px + 75, py), (px + 45, py), (px + 15, py), (px - 15, py), (px - 45, py), (px - 75, py)], 40);
+        // 160 px move the strip 480 units, short of half a page (510): only the fling's speed carries it on.
+        w.Fling([(px + 80, py), (px + 48, py), (px + 16, py), (px - 16, py), (px - 48, py), (px - 80, py)], 40);
         WaitFor(() => w.Log().Contains("Store page 2 of 4"), 5, "the fling to reach page 2");
         Thread.Sleep(900);
         w.Screenshot(Path.Combine(Shots, "04-page-2.png"));
