@@ -130,6 +130,40 @@ public sealed class CameraControl : Component
     /// <summary>Animation event.</summary>
     public void OnAnimationPassedDoor() => MainAnimationPassedDoor?.Invoke();
 
+    /// <summary>
+    /// A new zone's entrance: the animation flies the camera in through the zone's door while the pre-game
+    /// screen, the settings button and the money counter wait.
+    /// </summary>
+    public void InitializeNewStoreAnimation(string tag)
+    {
+        if (anim == null)
+        {
+            Log.Error("CameraControl: no animation controller for the zone's entrance " + tag + ".");
+            return;
+        }
+        anim.enabled = true;
+        anim.SetTrigger(tag);
+        currentState = CameraState.SceneOverview;
+        var ui = UIManager.Instance;
+        if (ui?.preGameUIControl is { } preGame)
+        {
+            preGame.gameObject.SetActive(true);
+            preGame.Deactivate(true, true);
+        }
+        SettingsToggleControl.Instance?.Deactivate();
+        ui?.constantMoneyDisplay?.DeactivateCanvas();
+    }
+
+    /// <summary>Animation event: the entrance is over and the pre-game screen comes back.</summary>
+    public void OnNewStoreAnimationCompleted()
+    {
+        currentState = CameraState.PreGamePosition;
+        var ui = UIManager.Instance;
+        ui?.preGameUIControl?.Activate();
+        SettingsToggleControl.Instance?.Activate();
+        ui?.constantMoneyDisplay?.ActivateCanvas(1, false);
+    }
+
     public void ActivatePerfectFireworks()
     {
         if (perfectFireworks != null) Instantiate(perfectFireworks, transform);

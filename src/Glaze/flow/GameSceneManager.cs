@@ -47,6 +47,9 @@ public sealed partial class GameSceneManager : Component
     /// <summary>Set when a new zone was just unlocked; the zone display reads and clears it.</summary>
     public static bool NewZoneProgression;
 
+    /// <summary>A load is under way and <see cref="SceneLoaded"/> is still to come.</summary>
+    public bool IsLoading => sceneOperations.Count > 0;
+
     // Set by the loader scene.
     public SceneInformation[] allSceneInformation = [];
     /// <summary>The consent screen, created on the loading screen at a first start.</summary>

@@ -77,9 +77,13 @@ public sealed class LevelLauncher
         var screen = forced.ReturnForcedScreen(Level);
         if (!game.unlockScreenUp)
         {
-            if (CameraControl.Instance is not { currentState: CameraControl.CameraState.SceneOverview })
+            // A new zone's entrance is flying the camera in: its end brings the screen and the counter.
+            var entrance = CameraControl.Instance is { currentState: CameraControl.CameraState.SceneOverview };
+            if (!entrance)
+            {
                 UIManager.Instance?.constantMoneyDisplay?.ActivateCanvas(1, true);
-            SetPreGameScreenShown(true);
+                SetPreGameScreenShown(true);
+            }
             // The store's turn is stored before it opens; the chest room's and the rare plate's after,
             // and even when they had nothing to give: the level had its turn.
             if (screen == ForcedScreen.StoreView) Engine.Prefs.SetInt(ForcedScreens.KeyOf(screen), Level);
@@ -92,7 +96,8 @@ public sealed class LevelLauncher
             Engine.Prefs.SetInt(ForcedScreens.KeyOf(screen), Level);
             afterUnlockScreen = forced.OpenerOf(screen);
         }
-        CameraControl.Instance?.JumpToStatePosition(CameraControl.CameraState.PreGamePosition);
+        if (CameraControl.Instance is not { currentState: CameraControl.CameraState.SceneOverview })
+            CameraControl.Instance?.JumpToStatePosition(CameraControl.CameraState.PreGamePosition);
     }
 
     /// <summary>

@@ -22,8 +22,10 @@ public class WorldZoneMasterControl : Component
     {
         if (GameSceneManager.NewZoneProgression && GameSceneManager.Instance is { } manager)
         {
-            manager.SceneLoaded += InitializeStoreAnimation;
             GameSceneManager.NewZoneProgression = false;
+            // On a fast load the scenes are in before this zone starts; the entrance then begins at once.
+            if (manager.IsLoading) manager.SceneLoaded += InitializeStoreAnimation;
+            else InitializeStoreAnimation();
         }
         StartCoroutine(ApplyWhenGameSceneIsActive());
     }

@@ -112,22 +112,20 @@ public sealed class GameWindow : IDisposable
         return w;
     }
 
+    /// <summary>
+    /// The server picks a free display itself and says which once it takes connections: no two test runs
+    /// can pick the same number, and the locks of servers that were killed are the server's to clear.
+    /// </summary>
     private static (Process, string) StartXvfb()
     {
-        // Killed runs on this shared machine leave stale lock files behind: look over a wide range.
-        for (var n = 90 + Random.Shared.Next(600); n < 1000; n++)
-        {
-            if (File.Exists($"/tmp/.X{n}-lock") && !ClearStaleLock(n)) continue;
-            var psi = new ProcessStartInfo("Xvfb") { RedirectStandardError = true, RedirectStandardOutput = true };
-            foreach (var a in new[] { $":{n}", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
-            var p = Process.Start(psi)!;
-            for (var i = 0; i < 50 && !p.HasExited; i++)
-            {
-                if (Run("xdotool", new[] { "getdisplaygeometry" }, $":{n}").code == 0) return (p, $":{n}");
-                Thread.Sleep(100);
-            }
-            Kill(p);
-        }
+        var psi = new ProcessStartInfo("Xvfb") { RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
+        var p = Process.Start(psi)!;
+        p.ErrorDataReceived += (_, _) => { };
+        p.BeginErrorReadLine();
+        var line = p.StandardOutput.ReadLineAsync();
+        if (line.Wait(TimeSpan.FromSeconds(30)) && int.TryParse(line.Result?.Trim(), out var n)) return (p, $":{n}");
+        Kill(p);
         throw new InvalidOperationException("Could not start Xvfb.");
     }
 
@@ -276,36 +274,10 @@ public sealed class GameWindow : IDisposable
         try { if (!p.HasExited) p.Kill(entireProcessTree: true); p.WaitForExit(5000); } catch (InvalidOperationException) { }
     }
 
-    /// <summary>
-    /// A killed X server leaves its lock behind; enough of those and no display is free. A lock whose
-    /// server is gone is removed (true: the display can be used).
-    /// </summary>
-    private static bool ClearStaleLock(int n)
-    {
-        var lockFile = $"/tmp/.X{n}-lock";
-        try
-        {
-            if (int.TryParse(File.ReadAllText(lockFile).Trim(), out var pid) && Directory.Exists($"/proc/{pid}")) return false;
-            File.Delete(lockFile);
-            File.Delete($"/tmp/.X11-unix/X{n}");
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return false;
-        }
-    }
-
-    private void StopXvfb()
-    {
-        Kill(xvfb);
-        if (int.TryParse(display.TrimStart(':'), out var n)) ClearStaleLock(n);
-    }
-
     public void Dispose()
     {
         Kill(game);
-        StopXvfb();
+        Kill(xvfb);
         try { Directory.Delete(DataFolder, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 }

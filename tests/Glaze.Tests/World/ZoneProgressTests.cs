@@ -119,6 +119,35 @@ public class ZoneProgressTests
     }
 
     [Fact]
+    public void The_new_zone_is_entered_once_through_its_door_and_the_pre_game_screen_waits_for_the_flight()
+    {
+        using var boot = PreGame(26, money: 100);
+        Click(boot, Badge(boot).progressButton!);
+        Click(boot, boot.Engine.FindObjectsOfType<Button>().Single(b => b.gameObject.name == "AcceptButton"));
+
+        var camera = (CameraControl?)null;
+        Assert.True(boot.Host.RunUntil(() => (camera = CameraControl.Instance) is { currentState: CameraControl.CameraState.SceneOverview }, 30),
+            "the city's entrance did not start: " + CameraControl.Instance?.currentState + " flag " + GameSceneManager.NewZoneProgression + " city " + (boot.Engine.FindObjectOfType<CityZone>() != null) + " " + string.Join(",", boot.LoadedNames) + " " + string.Join(" / ", boot.Engine.Log.Recent.TakeLast(5).Select(l => l.Message)));
+        var city = boot.Engine.FindObjectOfType<CityZone>()!;
+        Assert.False(GameSceneManager.NewZoneProgression);
+        Assert.True(city.doorAnimator!.GetBool("OpenStatus"));
+        Assert.False(UIManager.Instance!.preGameUIControl!.active);
+
+        Assert.True(boot.Host.RunUntil(() => !city.doorAnimator.GetBool("OpenStatus"), 10), "the door stayed open after the camera passed");
+        Assert.True(boot.Host.RunUntil(() => camera!.currentState == CameraControl.CameraState.PreGamePosition, 10), "the flight did not end");
+        boot.Host.RunSeconds(0.5f);
+        Assert.True(UIManager.Instance!.preGameUIControl!.active);
+        // The camera ends where the pre-game view is.
+        var expected = camera!.followTransform!.position + camera.preGameOffset * camera.zoomMultiplierCurrent;
+        Assert.True(System.Numerics.Vector3.Distance(expected, camera.transform.position) < 0.5f);
+
+        // A second zone object starting now finds the flag cleared: the entrance does not play again.
+        var again = boot.Engine.CreateObject("AnotherZone").AddComponent<CityZone>();
+        boot.Host.Step(2);
+        Assert.Equal(CameraControl.CameraState.PreGamePosition, camera.currentState);
+    }
+
+    [Fact]
     public void A_display_plate_without_pictures_keeps_its_material()
     {
         using var host = new HeadlessHost();

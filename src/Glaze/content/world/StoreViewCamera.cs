@@ -35,6 +35,7 @@ public static class StoreViewCamera
         back.AddTransition(to).If("StoreView");
         to.AddTransition(back).IfNot("StoreView");
         back.AddExitTransition(idle);
+        ZoneEntrance.AddFlights(c, idle);
         return c;
     }
 
