@@ -10,9 +10,15 @@ public static class DesktopMain
         var options = DesktopOptions.Parse(args, out var error);
         if (error != null)
         {
-            if (error.Length > 0) Console.Error.WriteLine(error);
-            Console.Error.WriteLine(DesktopOptions.Usage);
-            return error.Length > 0 ? 2 : 0;
+            // Asked-for help is the program's output; help after a mistake goes with the error.
+            if (error.Length > 0)
+            {
+                Console.Error.WriteLine(error);
+                Console.Error.WriteLine(DesktopOptions.Usage);
+                return 2;
+            }
+            Console.Out.WriteLine(DesktopOptions.Usage);
+            return 0;
         }
         if (options.GameArgs.Contains("--autoplay") && options.DataFolder == null)
         {
@@ -20,6 +26,14 @@ public static class DesktopMain
             options = options with { DataFolder = Path.Combine(Path.GetTempPath(), $"glaze-autoplay-{DateTime.Now:yyyyMMdd-HHmmss}-{Environment.ProcessId}") };
             Console.WriteLine($"Autoplay data folder: {options.DataFolder}");
         }
+        var folder = Path.GetFullPath(options.DataFolder ?? AppServices.DefaultDataFolder());
+        using var folderLock = DataFolderLock.TryTake(folder);
+        if (folderLock == null)
+        {
+            Console.Error.WriteLine(DataFolderLock.InUseMessage(folder));
+            return 4;
+        }
+        options = options with { DataFolder = folder };
         if (options.Headless) return RunHeadless(options);
         if (!DisplayCheck.HasDisplay())
         {

@@ -145,11 +145,21 @@ public sealed class WindowHost : IDisposable
     {
         Raylib.BeginDrawing();
         renderer.Render();
-        if (screenshotDue || Raylib.IsKeyPressed(KeyboardKey.F12)) SaveScreenshot(options.ScreenshotPath ?? Path.Combine(engine.App.persistentDataPath, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss}.png"));
+        if (screenshotDue) SaveScreenshot(options.ScreenshotPath!);
+        if (Raylib.IsKeyPressed(KeyboardKey.F12))
+        {
+            var path = Path.GetFullPath(options.ScreenshotPath ?? Path.Combine(engine.App.persistentDataPath, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss}.png"));
+            SaveScreenshot(path);
+            notice.Show("Screenshot saved to", path);
+        }
         while (engine.App.TryTakeScreenshotRequest(out var requested)) SaveScreenshot(requested);
+        // Drawn after the picture was taken, so the notice is never in it.
+        notice.Draw();
         Raylib.EndDrawing();
         recorder?.FirstFrameDrawn();
     }
+
+    private readonly WindowNotice notice = new();
 
     private void SaveScreenshot(string path)
     {

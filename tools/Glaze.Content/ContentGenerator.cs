@@ -70,11 +70,12 @@ public sealed class ContentGenerator(string assetsFolder, TextWriter? report = n
                 mask.Pixels[y * PaintSize + x] = Canvas.InsideDisc(x, y, PaintSize, PaintSize) ? Color32.White : Color32.Black;
         WritePng(LevelContent.CleanedImageReferencePath, mask);
 
-        // The first plate starts with pale guides of where the red and the blue go.
+        // The first plate starts with pale guides of where the red rim and the blue middle go.
         var tutorial = new Canvas(PaintSize, PaintSize);
         tutorial.Clear(Color32.White);
-        tutorial.Fill(Color32.FromHex("#F7D3D1"), (x, y) => y >= 0 && x * x + y * y <= 0.97f);
-        tutorial.Fill(Color32.FromHex("#D2DEF5"), (x, y) => y < 0 && x * x + y * y <= 0.97f);
+        var middle = LevelPictures.TutorialMiddle * LevelPictures.TutorialMiddle;
+        tutorial.Fill(Color32.FromHex("#F7D3D1"), (x, y) => x * x + y * y > middle && x * x + y * y <= 0.97f);
+        tutorial.Fill(Color32.FromHex("#D2DEF5"), (x, y) => x * x + y * y <= middle);
         WritePng(LevelContent.TutorialTexturePath, tutorial);
         WriteText(LevelContent.TutorialMaterialPath + ".json",
             LevelContent.Write(new MaterialRecord { color = Color32.White, texture = LevelContent.TutorialTexturePath }));
@@ -134,12 +135,17 @@ public sealed class ContentGenerator(string assetsFolder, TextWriter? report = n
         WriteBrushTips();
     }
 
-    /// <summary>The mask's shape in charcoal on a pale round badge.</summary>
+    /// <summary>The widest mask fills the badge; smaller ones show smaller, so the sizes tell apart at a glance.</summary>
+    private const float IconFullSizeMask = 80f;
+
+    /// <summary>The mask's shape in charcoal on a pale round badge, drawn larger the larger the brush.</summary>
     private static Canvas BrushIcon(Canvas mask)
     {
         var icon = new Canvas(IconSize, IconSize);
         icon.Circle(Color32.FromHex("#EDE7DD"), 0, 0, 0.98f);
-        var scale = 0.62f / MathF.Max(mask.Width, mask.Height) * 2;
+        var largest = MathF.Max(mask.Width, mask.Height);
+        var fill = Math.Clamp(MathF.Sqrt(largest / IconFullSizeMask), 0.55f, 1f);
+        var scale = 0.62f * fill / largest * 2;
         icon.Fill(Palette.Charcoal, (x, y) =>
         {
             var mx = (int)MathF.Floor(x / scale + mask.Width / 2f);

@@ -27,6 +27,9 @@ public sealed record LevelArt(string Name, Color32[] Colors, Action<Canvas> Draw
 /// </summary>
 public static partial class LevelPictures
 {
+    /// <summary>Radius (of the face's) of the first plate's blue middle; the red rim lies outside it.</summary>
+    public const float TutorialMiddle = 0.5f;
+
     /// <summary>Every built-in level in catalogue order: the basic zone's, then the city's, then space's.</summary>
     public static LevelArt[] All => all ??= [.. Basic, .. City, .. Space];
 
@@ -38,8 +41,9 @@ public static partial class LevelPictures
         // The first level's record: the tutorial paints it on its own guide picture.
         new("Red and Blue", [Red, Blue, White], c =>
         {
-            c.Clear(Blue);
-            c.Rect(Red, -1, 0, 1, 1);
+            // The first plate: rings a turning plate makes by itself, a red rim around a blue middle.
+            c.Clear(Red);
+            c.Circle(Blue, 0, 0, TutorialMiddle);
         }) { PhaseOut = 8 },
         Rings("Stripes", [Teal, Orange, Cream], (0.2f, 0), (0.3f, 2), (0.42f, 1), (0.52f, 2), (0.62f, 0), (0.72f, 2), (0.82f, 1), (0.9f, 2), (1f, 0)) with { PhaseOut = 25 },
         Rings("Rings", [Red, Yellow, Blue], (0.2f, 0), (0.4f, 1), (0.6f, 0), (0.8f, 1), (1f, 2)),

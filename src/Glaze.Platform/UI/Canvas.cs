@@ -10,7 +10,8 @@ public enum CanvasScaleMode { ScaleWithScreenSize, ConstantPixelSize }
 /// The root of an interface tree, drawn over the 3D scene. A root canvas is laid out in reference units
 /// (1080×1920 by default) and scaled to the window: the scale blends the width and height ratios in log
 /// space by <see cref="matchWidthOrHeight"/> (0 follows the width, 1 the height), so a window of the
-/// reference shape scales exactly and other shapes compromise. A canvas nested in another one belongs to
+/// reference shape scales exactly and other shapes compromise, but never so far that the reference area
+/// no longer fits in the window. A canvas nested in another one belongs to
 /// its parent's layout; with <see cref="overrideSorting"/> it is drawn as its own layer at its sort order.
 /// The root canvas keeps its transform at the screen centre with the scale as its local scale, so an
 /// interface object's transform.position is its position in window pixels.
@@ -60,7 +61,10 @@ public sealed class Canvas : Component
         if (uiScaleMode == CanvasScaleMode.ConstantPixelSize) return constantScale;
         var w = MathF.Log2(screenWidth / referenceResolution.X);
         var h = MathF.Log2(screenHeight / referenceResolution.Y);
-        return MathF.Pow(2f, w + (h - w) * MathX.Clamp01(matchWidthOrHeight));
+        var blend = MathF.Pow(2f, w + (h - w) * MathX.Clamp01(matchWidthOrHeight));
+        // Never larger than fits: on a wide window a portrait screen would lose its top and bottom rows
+        // (titles, the way out) off the window.
+        return MathF.Min(blend, MathF.Min(screenWidth / referenceResolution.X, screenHeight / referenceResolution.Y));
     }
 
     /// <summary>The root canvas's size in reference units (the window divided by the scale).</summary>

@@ -150,7 +150,7 @@ internal sealed class AutoplayReport(Engine engine, int levels, TextWriter outpu
         return self.WorkingSet64;
     }
 
-    public void WriteSummary()
+    public void WriteSummary(IReadOnlyList<string> layoutProblems)
     {
         Poll();
         var prefs = engine.Prefs;
@@ -175,6 +175,8 @@ internal sealed class AutoplayReport(Engine engine, int levels, TextWriter outpu
         output.WriteLine("  " + Store.Line + (Store.Problem is { } storeProblem ? "  NOT BALANCED: " + storeProblem : ""));
         if (memoryAfterFifth > 0 && memoryAtEnd > 0)
             output.WriteLine(string.Create(Invariant, $"  resident memory after level 5: {memoryAfterFifth / 1048576.0:0.0} MB, after the last level: {memoryAtEnd / 1048576.0:0.0} MB ({(memoryAtEnd / (double)memoryAfterFifth - 1) * 100:+0.0;-0.0} %){(memoryOk ? "" : "  OVER 10 %")}; managed heap {heapAfterFifth / 1048576.0:0.0} MB, then {heapAtEnd / 1048576.0:0.0} MB"));
+        output.WriteLine(layoutProblems.Count == 0 ? "  layout: no overlaps or clipping" : $"  layout: {layoutProblems.Count} problem(s)");
+        foreach (var problem in layoutProblems) output.WriteLine("    " + problem);
         if (Stuck) output.WriteLine("  STUCK: see the log");
         output.WriteLine(Passed ? "  PASSED" : "  FAILED");
         output.Flush();

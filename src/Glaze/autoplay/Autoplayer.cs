@@ -53,7 +53,7 @@ public sealed partial class Autoplayer : IInputDriver
         if (report.Poll()) lastProgress = Now;
         if (report.Finished && !engine.App.QuitRequested)
         {
-            report.WriteSummary();
+            report.WriteSummary(LayoutProblems);
             engine.App.Quit(report.Passed ? 0 : 1);
         }
         if (!report.Finished && Now - lastProgress > StuckSeconds)
@@ -76,6 +76,7 @@ public sealed partial class Autoplayer : IInputDriver
         while (true)
         {
             eyes.Look();
+            WatchLayout();
             if (TakeScreenshots())
             {
                 // Hold still while an unlock screen settles for its picture.

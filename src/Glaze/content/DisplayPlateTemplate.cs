@@ -8,7 +8,7 @@ namespace Glaze.Content;
 /// <summary>The last finished plate, standing on a little easel at the back of the bench.</summary>
 public static class DisplayPlateTemplate
 {
-    public static readonly Vector3 Place = new(-5.9f, 1.4f, 8.2f);
+    public static readonly Vector3 Place = new(-4.6f, 1.4f, 6.0f);
 
     public static Template Create() => new("DisplayPlate", e =>
     {

@@ -33,6 +33,7 @@ public static class GameContent
             if (engine.App.CanCaptureScreen) player.FingerMoved = AutoplayFinger.Create(engine);
             engine.Input.Driver = player;
         }
+        if (options.StateMap != null) StateMap.Create(engine, options.StateMap);
         if (options.UiMap != null) InterfaceMap.Start(engine, options.UiMap);
         engine.Scenes.SetBuildList(BuildList(engine, options));
         engine.Scenes.LoadScene(LoaderScene);

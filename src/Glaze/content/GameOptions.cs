@@ -15,6 +15,9 @@ public sealed record GameOptions
     /// <summary>Where the built-in player saves a picture of each unlock screen (window only).</summary>
     public string? AutoplayShots { get; init; }
 
+    /// <summary>Window tests: a file the game keeps up to date with its state and its pressable elements.</summary>
+    public string? StateMap { get; init; }
+
     /// <summary>Test aid: keep a list of the pressable elements and where they are in this file.</summary>
     public string? UiMap { get; init; }
     /// <summary>The settings button opens the developer menu.</summary>
@@ -47,6 +50,9 @@ public sealed record GameOptions
                     break;
                 case "--ui-map" when i + 1 < args.Count:
                     o = o with { UiMap = args[++i] };
+                    break;
+                case "--state-map" when i + 1 < args.Count:
+                    o = o with { StateMap = args[++i] };
                     break;
                 case "--autoplay-shots" when i + 1 < args.Count:
                     o = o with { AutoplayShots = args[++i] };

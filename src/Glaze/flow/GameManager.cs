@@ -99,6 +99,9 @@ public sealed partial class GameManager : Component
 
     /// <summary>The level counter: the level being played (1 for a new player).</summary>
     public int Level { get; private set; } = 1;
+
+    /// <summary>The first level runs the tutorial, unless the player asked for another level to start on.</summary>
+    public bool IsTutorialLevel => Level == 1 && levelOverride == null;
     public int Money => Wallet.Money;
     public int Gems => Wallet.Gems;
 
@@ -145,7 +148,7 @@ public sealed partial class GameManager : Component
         Engine.Analytics.NewProgressionEvent(ProgressionStatus.Start, LevelId(Level));
         Launcher.StartPreparation();
         SavedPlate.Show();
-        if (Level == 1)
+        if (IsTutorialLevel)
         {
             if (tutorialManagerObject != null) Instantiate(tutorialManagerObject, UIRoot);
             levelStarted = true;

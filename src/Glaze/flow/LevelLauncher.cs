@@ -48,7 +48,7 @@ public sealed class LevelLauncher
             StartOverrideLevel(game.levelOverride);
             yield break;
         }
-        if (Level == 1)
+        if (game.IsTutorialLevel)
         {
             if (game.allLevels.Count > 0) OverrideInitialize(new LevelInformation(game.allLevels[0], LevelInformation.SpecialType.None), jump: true);
             else Log.Error("No levels to start the first plate with.");

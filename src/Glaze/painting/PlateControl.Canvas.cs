@@ -19,7 +19,7 @@ public sealed partial class PlateControl
     public void InitializeTexture()
     {
         var gm = GameManager.Instance;
-        if (gm != null && gm.Level == 1)
+        if (gm != null && gm.IsTutorialLevel)
         {
             UseTextureAndMaterial(ResourceLoader.ReturnTextureAtLocation(LevelContent.TutorialTexturePath),
                 ResourceLoader.ReturnMaterialAtLocation(LevelContent.TutorialMaterialPath));

@@ -77,8 +77,8 @@ public sealed partial class PlateControl
         {
             gm?.SpawnStencilTutorial();
             gm?.SpawnStickerTutorial();
-            if (allBrushes.Count > 0) ChangeHeldBrush(allBrushes[0], false);
-            if ((gm?.Level ?? 1) != 1) ShowPaintingControls();
+            if (allBrushes.Count > 0) ChangeHeldBrush(allBrushes[StartingBrushIndex(gm)], false);
+            if (gm is not { IsTutorialLevel: true }) ShowPaintingControls();
             select = true;
         }
 
@@ -88,7 +88,7 @@ public sealed partial class PlateControl
         if (bar != null)
         {
             bar.InitializeBrushes(allBrushes, false);
-            bar.ActivateBrushIndex(0);
+            bar.ActivateBrushIndex(sponge ? 0 : StartingBrushIndex(gm));
         }
 
         brushColors.Clear();
@@ -116,6 +116,16 @@ public sealed partial class PlateControl
         currentBrushMaterial = material;
         if (currentPaintBrush.IsAlive()) currentPaintBrush!.UpdateColoringMaterial(material, true);
     }
+
+    /// <summary>The tutorial's brush is the giant one, so a first plate fills in a few turns; else the first brush.</summary>
+    private int StartingBrushIndex(GameManager? gm)
+    {
+        if (gm is not { IsTutorialLevel: true }) return 0;
+        var giant = allBrushes.FindIndex(b => b.tag == TutorialBrushTag);
+        return giant >= 0 ? giant : 0;
+    }
+
+    public const string TutorialBrushTag = "Giant";
 
     /// <summary>The brush bar's choice: the first brush of the searched set with this tag.</summary>
     public void SetActiveBrush(string tag)

@@ -96,9 +96,18 @@ public sealed partial class PlateControl
     {
         cleaningDelayCheck -= dt;
         if (cleaningDelayCheck > 0) return;
-        if (cleanedImageReference != null && SimpleEvaluate(cleanedImageReference, 4) >= 1f) FinishCleaning();
         cleaningDelayCheck = 0.2f;
+        if (cleanedImageReference == null) return;
+        var clean = SimpleEvaluate(cleanedImageReference, 4);
+        cleanAtStart ??= clean;
+        CleaningProgress = clean >= 1f ? 1f : MathX.Clamp01((clean - cleanAtStart.Value) / MathF.Max(1e-3f, 1f - cleanAtStart.Value));
+        if (clean >= 1f) FinishCleaning();
     }
+
+    private float? cleanAtStart;
+
+    /// <summary>How much of the dirt the sponge has taken off, 0 to 1 (for the cleaning caption's bar).</summary>
+    public float CleaningProgress { get; private set; }
 
     private void FinishCleaning()
     {

@@ -159,11 +159,25 @@ public sealed class ADManager : Component
         Post(RestoreTimeScale);
         Post(() => RaiseStatus(false));
         Post(RestoreAudio);
-        Post(() => RaiseCompleted(true));
+        Post(() =>
+        {
+            rewardEarned = true;
+            RaiseCompleted(true);
+        });
     }
+
+    /// <summary>The showing now closing paid its reward (the earned report comes before the close).</summary>
+    private bool rewardEarned;
 
     private void HandleRewardedAdClosed()
     {
+        // A video closed without its reward (skipped) completes unpaid, so the button that started it stops
+        // waiting and cannot collect the reward of a later video started elsewhere.
+        Post(() =>
+        {
+            if (!rewardEarned) RaiseCompleted(false);
+            rewardEarned = false;
+        });
         Post(() => RaiseStatus(false));
         Post(RestoreTimeScale);
         Post(RestoreAudio);

@@ -173,3 +173,20 @@ public class ContentToolTests(GeneratedContentFixture generated) : IClassFixture
         Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories)
             .ToDictionary(f => Path.GetRelativePath(folder, f).Replace('\\', '/'), File.ReadAllBytes);
 }
+
+public class BrushIconTests(GeneratedContentFixture generated) : IClassFixture<GeneratedContentFixture>
+{
+    [Fact]
+    public void Small_medium_and_giant_icons_differ_and_grow_with_the_brush()
+    {
+        int Dark(string tag)
+        {
+            var icon = PngCodec.Load(Path.Combine(generated.Folder, "BrushIcons", tag + ".png"));
+            return icon.Pixels.Count(p => p.a > 0 && p.r < 100);
+        }
+        var small = Dark("Small");
+        var medium = Dark("Medium");
+        var giant = Dark("Giant");
+        Assert.True(small > 0 && small * 1.4 < medium && medium * 1.4 < giant, $"dark pixels: small {small}, medium {medium}, giant {giant}");
+    }
+}

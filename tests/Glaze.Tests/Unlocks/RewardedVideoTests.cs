@@ -100,7 +100,7 @@ public sealed class RewardedVideoTests : IDisposable
     }
 
     [Fact]
-    public void A_skipped_video_closes_without_a_reward()
+    public void A_skipped_video_closes_without_a_reward_even_when_another_button_plays_one_later()
     {
         Start();
         Pump(() => button.buttonStatus == RewardedADButtonStatus.Rewarded);
@@ -108,7 +108,20 @@ public sealed class RewardedVideoTests : IDisposable
         Engine.FindObjectOfType<VideoBreakScreen>()!.Skip();
         Pump(() => Engine.Time.timeScale == 1f && button.buttonStatus == RewardedADButtonStatus.Rewarded);
         host.RunSeconds(1f);
-        Assert.Empty(completions);
+        Assert.Equal([false], completions);
+        Assert.Equal(0, rewards);
+
+        // A second button's video, watched to the end, pays that button only.
+        var other = UnlockTemplates.VideoButton(Engine, button.transform.Parent!, "Other", new Vector2(0, 300), "GET", "OtherSpot");
+        var otherRewards = 0;
+        other.RewardedADCompleted += () => otherRewards++;
+        host.Step();
+        other.anim!.SetBool("Active", true);
+        Pump(() => other.buttonStatus == RewardedADButtonStatus.Rewarded);
+        other.OnButtonClicked();
+        host.RunSeconds(RewardedADButton.PressDelaySeconds + BreakSeconds + 0.2f);
+        Pump(() => otherRewards == 1);
+        host.RunSeconds(0.5f);
         Assert.Equal(0, rewards);
     }
 

@@ -200,9 +200,17 @@ public sealed class GameWindow : IDisposable
     {
         var before = Directory.GetFiles(DataFolder, "screenshot-*.png").ToHashSet();
         Key("F12");
-        var until = DateTime.UtcNow.AddSeconds(10);
+        var until = DateTime.UtcNow.AddSeconds(20);
+        var pressAgain = DateTime.UtcNow.AddSeconds(4);
         while (DateTime.UtcNow < until)
         {
+            // A frame that builds a scene can outlast the whole key press, and the window never sees it:
+            // ask again (one more picture of the same screen is harmless).
+            if (DateTime.UtcNow > pressAgain)
+            {
+                Key("F12");
+                pressAgain = DateTime.UtcNow.AddSeconds(4);
+            }
             var fresh = Directory.GetFiles(DataFolder, "screenshot-*.png").Where(f => !before.Contains(f)).ToArray();
             if (fresh.Length > 0)
             {

@@ -70,6 +70,7 @@ public static class FlowTemplates
             canvas.referenceResolution = ReferenceResolution;
             canvas.sortingOrder = sortingOrder;
             var ui = obj.AddComponent<UIManager>();
+            obj.AddComponent<EscapeKeyControl>();
             ui.constantMoneyDisplay = Counter<TotalMoneyControl>(e, obj.transform, "MoneyCounter", CoinIconPath, right: true);
             ui.constantStarsDisplay = Counter<TotalStarsControl>(e, obj.transform, "GemCounter", GemIconPath, right: false);
             return obj;

@@ -16,6 +16,10 @@ public static class ArtNoteAnimators
     public const float EntranceStagger = 0.12f;
     /// <summary>The chosen note as a reference picture: its distance in front of the camera and its scale.</summary>
     public const float ReferenceDistance = 8f, ReferenceScale = 0.34f, ReferenceMargin = 0.12f;
+    /// <summary>Share of the view's height kept clear beside the note in the upper right: the settings button's width.</summary>
+    public const float FinalViewCornerShare = 0.08f;
+    /// <summary>At the sale the note is smaller: it fits above the sale's title beside the settings button.</summary>
+    public const float FinalViewScale = 0.22f;
 
     /// <summary>
     /// The note: "Hidden" until "Entrance" is set, then "Entrance" (falls into its slot, staggered by its
@@ -149,13 +153,15 @@ public static class ArtNoteAnimators
             var k = ease.Evaluate(t);
             var halfH = ReferenceDistance * MathF.Tan(cam.fieldOfView * MathF.PI / 360f);
             var halfW = halfH * cam.aspect;
-            var w = LaunchTemplates.NoteWidth * ReferenceScale;
-            var h = LaunchTemplates.NoteHeight * ReferenceScale;
-            var x = halfW - w * 0.5f - ReferenceMargin;
+            var scale = right ? FinalViewScale : ReferenceScale;
+            var w = LaunchTemplates.NoteWidth * scale;
+            var h = LaunchTemplates.NoteHeight * scale;
+            // On the right it keeps clear of the settings button in the corner, so the button never sits on its pin.
+            var x = halfW - w * 0.5f - ReferenceMargin - (right ? halfH * 2 * FinalViewCornerShare : 0);
             var target = new Vector3(right ? x : -x, halfH - h * 0.5f - ReferenceMargin * 3, -ReferenceDistance);
             obj.transform.localPosition = Vector3.Lerp(move.position, target, k);
             obj.transform.localRotation = Quaternion.Slerp(move.rotation, Quaternion.Identity, k);
-            obj.transform.localScale = Vector3.Lerp(move.scale, new Vector3(ReferenceScale), k);
+            obj.transform.localScale = Vector3.Lerp(move.scale, new Vector3(scale), k);
         }, 0.6f);
     }
 

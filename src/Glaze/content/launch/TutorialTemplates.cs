@@ -14,9 +14,9 @@ public static class TutorialTemplates
     public static readonly string[] Captions =
     [
         "HOLD AND DRAG TO PAINT",
-        "FILL IN THE FIRST COLOUR",
+        "FILL IN THE OUTER RING",
         "PICK THE NEXT COLOUR",
-        "FILL IN THE SECOND COLOUR",
+        "FILL IN THE MIDDLE",
         "PRESS DONE!",
         "",
     ];
@@ -119,8 +119,8 @@ public static class TutorialTemplates
         var c = new AnimatorController("GhostBrush");
         c.AddBool("Gone");
         c.AddBool("Part2Active");
-        var drag = c.AddState("Drag", Sweep("GhostDrag", -1));
-        var part2 = c.AddState("Part2", Sweep("GhostPart2", 1));
+        var drag = c.AddState("Drag", Sweep("GhostDrag", 2.6f, 4.0f));
+        var part2 = c.AddState("Part2", Sweep("GhostPart2", 0f, 1.8f));
         var gone = c.AddState("Gone", new AnimationClip("GhostGone").SetActive("Gfx", (0f, false)));
         drag.AddTransition(gone).If("Gone");
         drag.AddTransition(part2).If("Part2Active").IfNot("Gone");
@@ -130,11 +130,14 @@ public static class TutorialTemplates
         return c;
     }
 
-    /// <summary>A slow sweep across one half of the plate (side -1 left, 1 right), as a finger would drag.</summary>
-    private static AnimationClip Sweep(string name, int side)
+    /// <summary>
+    /// A slow drag in and out between two distances from the plate's middle, on its right: the turning plate
+    /// makes a ring of it (the outer ring first, then the middle).
+    /// </summary>
+    private static AnimationClip Sweep(string name, float inner, float outer)
     {
-        var x = new AnimationCurve(new Keyframe(0, side * 1.2f), new Keyframe(1.2f, side * 3.6f), new Keyframe(2.4f, side * 1.2f));
-        var z = new AnimationCurve(new Keyframe(0, -2.8f), new Keyframe(1.2f, 0.4f), new Keyframe(2.4f, 2.8f));
+        var x = new AnimationCurve(new Keyframe(0, outer), new Keyframe(1.2f, inner), new Keyframe(2.4f, outer));
+        var z = new AnimationCurve(new Keyframe(0, -0.3f), new Keyframe(1.2f, 0.3f), new Keyframe(2.4f, -0.3f));
         return new AnimationClip(name, loop: true)
             .SetActive("Gfx", (0f, true))
             .AddCustom("", (obj, t) => obj.transform.position = new Vector3(x.Evaluate(t), GhostHeight, z.Evaluate(t)), 2.4f);

@@ -40,6 +40,7 @@ public static class PaintingUI
         var bar = BrushBar(e, root.transform, anim);
         var stop = StopButton(e, root.transform);
         var accuracy = EvaluationBar(e, root.transform);
+        CleaningGuideUI.Create(e, root.transform);
         return new InGameParts(root, bar, stop, accuracy, swatches);
     }
 
@@ -111,6 +112,8 @@ public static class PaintingUI
             State(StopButtonControl.StopButtonState.SpiralLaser, LaserRed),
         ];
         image.sprite = control.buttonStates[0].idleSprite;
+        // Grey until the plate may be finished, so the button never looks pressable when it is not.
+        button.spriteState = new SpriteState(null, control.buttonStates[0].pressedSprite, null, control.buttonStates[0].disabledSprite);
         var label = Rect(e, "Label", rt.transform, new Vector2(0.5f), Vector2.Zero, new Vector2(220, 80)).gameObject.AddComponent<Text>();
         label.text = "DONE";
         label.fontSize = 52;
@@ -140,19 +143,22 @@ public static class PaintingUI
     /// survive the display being hidden); its child "Accuracy" is the display: arrow, three stars, the
     /// "perfect" glow and the payout preview.
     /// </summary>
+    private const float BarWidth = 700, BarCentreX = 120;
+
     public static InGameEvaluationBar EvaluationBar(Engine e, Transform screen)
     {
-        var holder = Rect(e, "EvaluationBar", screen, new Vector2(0.5f, 1), new Vector2(0, -330), new Vector2(860, 60));
-        var rt = Rect(e, "Accuracy", holder.transform, new Vector2(0.5f), Vector2.Zero, new Vector2(860, 60));
+        // Right of the reference note in the upper left corner, so neither the bar nor its pointer covers the picture.
+        var holder = Rect(e, "EvaluationBar", screen, new Vector2(0.5f, 1), new Vector2(BarCentreX, -330), new Vector2(BarWidth, 60));
+        var rt = Rect(e, "Accuracy", holder.transform, new Vector2(0.5f), Vector2.Zero, new Vector2(BarWidth, 60));
         var track = rt.gameObject.AddComponent<Image>();
         track.sprite = PaintingSprites.Panel(86, 12, 5, new Color32(255, 255, 255, 210), "AccuracyTrack");
         track.type = Image.Type.Sliced;
         track.raycastTarget = false;
         var bar = holder.gameObject.AddComponent<InGameEvaluationBar>();
-        bar.minMaxArrow = new Vector2(-400, 400);
+        bar.minMaxArrow = new Vector2(-BarWidth / 2 + 30, BarWidth / 2 - 30);
         bar.baseEvalPercent = 0.2f;
 
-        var arrow = Rect(e, "Arrow", rt.transform, new Vector2(0.5f), new Vector2(-400, 50), new Vector2(56, 56));
+        var arrow = Rect(e, "Arrow", rt.transform, new Vector2(0.5f), new Vector2(-BarWidth / 2 + 30, 50), new Vector2(56, 56));
         var arrowImage = arrow.gameObject.AddComponent<Image>();
         arrowImage.sprite = PaintingSprites.Arrow(64, Ink);
         arrowImage.raycastTarget = false;
@@ -171,7 +177,8 @@ public static class PaintingUI
             bar.stars[i] = new InGameEvaluationBar.AnimatorPercent { percent = StarPercents[i], starAnimator = anim, system = StarBurst(e, s.transform) };
         }
 
-        var perfect = Rect(e, "Perfect", rt.transform, new Vector2(1, 0.5f), new Vector2(90, 0), new Vector2(150, 150));
+        // At the bar's end, inside the window: at full size the glow must not be cut by the screen's edge.
+        var perfect = Rect(e, "Perfect", rt.transform, new Vector2(1, 0.5f), new Vector2(-10, 0), new Vector2(150, 150));
         bar.perfectAnimator = perfect.gameObject.AddComponent<Animator>();
         bar.perfectAnimator.controller = PaintingAnimators.Perfect();
         var glow = Rect(e, "Glow", perfect.transform, new Vector2(0.5f), Vector2.Zero, new Vector2(150, 150)).gameObject.AddComponent<Image>();
@@ -188,7 +195,7 @@ public static class PaintingUI
         return bar;
     }
 
-    private static ParticleSystem StarBurst(Engine e, Transform parent)
+    internal static ParticleSystem StarBurst(Engine e, Transform parent)
     {
         var obj = e.CreateObject("Burst", parent);
         var p = obj.AddComponent<ParticleSystem>();

@@ -144,6 +144,8 @@ public static class SellingUI
         caption.gameObject.AddComponent<CanvasGroup>();
         var shadow = Label(e, "Shadow", caption.transform, new Vector2(0.5f), new Vector2(6, -6), new Vector2(900, 200), "PERFECT!", 150, new Color(0.45f, 0.2f, 0.05f, 0.8f));
         shadow.raycastTarget = false;
+        // The shadow sits under its own words on purpose.
+        shadow.gameObject.AddComponent<LayoutBadge>().of = caption.gameObject;
         Label(e, "Text", caption.transform, new Vector2(0.5f), Vector2.Zero, new Vector2(900, 200), "PERFECT!", 150, new Color32(255, 220, 70, 255));
         caption.gameObject.SetActive(false);
         var anim = holder.gameObject.AddComponent<Animator>();

@@ -60,6 +60,8 @@ public sealed class BrushDisplayControl : Component
         foreach (var pair in pairs)
         {
             var obj = Instantiate(brushObject, backgroundTransform ?? transform);
+            // Named by its brush, so the log and window tests can tell the buttons apart.
+            obj.name = "BrushButton_" + pair.tag;
             var display = obj.GetComponent<BrushDisplayObject>();
             if (display == null) continue;
             display.Initialize(this, pair.tag, pair.s, centerBrush);

@@ -74,3 +74,23 @@ public class BasicTutorialTests
         Assert.Equal(Content.Launch.TutorialTemplates.Captions[1], t.displayText.text);
     }
 }
+
+public class StartOnLevelTests
+{
+    [Theory]
+    [InlineData("2")]
+    [InlineData("Heart")]
+    public void Starting_on_a_level_from_a_fresh_folder_skips_the_tutorial(string level)
+    {
+        using var f = new Glaze.Tests.Flow.Scenes.BootFixture(consented: true, args: ["--level", level]);
+        f.RunUntilInGame();
+        f.Host.RunSeconds(2);
+        var gm = GameManager.Instance!;
+        Assert.Equal(1, gm.Level);
+        Assert.Null(TutorialManager.Instance);
+        Assert.False(gm.mainPlate.isTutorial);
+        Assert.Null(f.Engine.FindObjectsOfType<Glaze.Platform.GameObject>().FirstOrDefault(o => o.name.StartsWith("GhostBrush", StringComparison.Ordinal)));
+        Assert.NotEqual(Glaze.Painting.LevelContent.TutorialTexturePath, gm.mainPlate.mainTexture?.name);
+        Assert.True(BrushDisplayControl.Instance!.gameObject.activeInHierarchy, "the brush bar stays hidden");
+    }
+}

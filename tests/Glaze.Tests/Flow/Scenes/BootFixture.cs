@@ -11,7 +11,7 @@ namespace Glaze.Tests.Flow.Scenes;
 internal sealed class BootFixture : IDisposable
 {
 
-    public BootFixture(string? dataFolder = null, Action<PreferenceStore>? stored = null, bool consented = false)
+    public BootFixture(string? dataFolder = null, Action<PreferenceStore>? stored = null, bool consented = false, string[]? args = null)
     {
         ResetStatics();
         KeepData = dataFolder != null;
@@ -24,7 +24,7 @@ internal sealed class BootFixture : IDisposable
         });
         if (consented) Engine.Prefs.SetInt(GameSceneManager.ConsentKey, 1);
         stored?.Invoke(Engine.Prefs);
-        Assert.True(GameContent.Install(Engine, [], out var error), error);
+        Assert.True(GameContent.Install(Engine, args ?? [], out var error), error);
     }
 
     public string DataFolder { get; }

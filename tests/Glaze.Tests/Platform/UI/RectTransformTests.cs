@@ -30,8 +30,9 @@ public class RectTransformTests
     [Theory]
     [InlineData(540, 960, 0.5f)]
     [InlineData(1080, 1920, 1f)]
-    [InlineData(1920, 1080, 1f)] // log-space blend of 16/9 and 9/16
-    [InlineData(1080, 960, 0.70710677f)]
+    [InlineData(1920, 1080, 0.5625f)] // the blend (1) would cut the reference's height: it fits instead
+    [InlineData(1080, 960, 0.5f)]
+    [InlineData(800, 1920, 0.7407407f)] // narrower than the reference: its width fits
     public void Canvas_scales_the_reference_resolution_to_the_window(int w, int h, float scale)
     {
         using var ui = new UIFixture(w, h);

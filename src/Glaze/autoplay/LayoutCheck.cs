@@ -1,0 +1,197 @@
+using Glaze.Platform;
+
+namespace Glaze.Autoplay;
+
+/// <summary>
+/// Looks at the interface as it is drawn and finds what a player would see as broken: a text or a button
+/// partly outside the window, or two of them on top of each other. An element inside another (a button's
+/// caption, a badge on its button) is part of it, not an overlap; so is one marked <see cref="LayoutBadge"/>.
+/// </summary>
+public sealed class LayoutCheck(Engine engine)
+{
+    // Shown enough to be read, and overlapping by more than an outline's width.
+    private const float VisibleAlpha = 0.35f;
+    private const float Slack = 2f;
+
+    private readonly List<VisibleElement> visible = new();
+    private readonly List<(GameObject obj, Rect rect, string name)> items = new();
+    private readonly HashSet<string> reported = new();
+
+    // Frames the screen must stand still before it is judged: entrances and fades are not faults.
+    private const int SettledFrames = 20;
+    private int stillFrames;
+    private int lastSignature;
+
+    public List<string> Problems { get; } = new();
+
+    /// <summary>Called every frame; judges the screen once each time it has stood still for a moment.</summary>
+    public void Watch(Func<string> screen)
+    {
+        Collect();
+        var signature = Signature();
+        stillFrames = signature == lastSignature ? stillFrames + 1 : 0;
+        lastSignature = signature;
+        if (stillFrames == SettledFrames) Judge(screen());
+    }
+
+    /// <summary>Checks what is on screen now; each new problem is kept once with the screen's name.</summary>
+    public void Inspect(string screen)
+    {
+        Collect();
+        Judge(screen);
+    }
+
+    private int Signature()
+    {
+        var h = new HashCode();
+        foreach (var (obj, rect, _) in items)
+        {
+            h.Add(obj.GetHashCode());
+            h.Add((int)rect.xMin);
+            h.Add((int)rect.yMin);
+            h.Add((int)rect.width);
+            h.Add((int)rect.height);
+        }
+        return h.ToHashCode();
+    }
+
+    private void Judge(string screen)
+    {
+        var window = new Rect(0, 0, engine.Screen.width, engine.Screen.height);
+        foreach (var (obj, rect, name) in items)
+        {
+            var inside = rect.xMin >= window.xMin - Slack && rect.yMin >= window.yMin - Slack && rect.xMax <= window.xMax + Slack && rect.yMax <= window.yMax + Slack;
+            if (!inside && rect.Overlaps(window)) Note(screen, $"{name} is partly outside the window ({Describe(rect)})");
+        }
+        for (var i = 0; i < items.Count; i++)
+            for (var j = i + 1; j < items.Count; j++)
+            {
+                var a = items[i];
+                var b = items[j];
+                if (Related(a.obj, b.obj)) continue;
+                // Only what shows: two things parked off screen together are not in anyone's way.
+                var overlap = a.rect.Intersect(b.rect).Intersect(window);
+                if (overlap.width <= Slack || overlap.height <= Slack) continue;
+                Note(screen, $"{a.name} overlaps {b.name} ({Describe(a.rect)} and {Describe(b.rect)})");
+            }
+    }
+
+    private void Note(string screen, string what)
+    {
+        var line = $"{screen}: {what}";
+        var key = $"{screen}: {what[..what.IndexOf('(')]}";
+        if (reported.Add(key)) Problems.Add(line);
+    }
+
+    /// <summary>Texts with words and buttons, each once (a button's graphic stands for the button).</summary>
+    private void Collect()
+    {
+        engine.UI.CollectVisible(visible);
+        items.Clear();
+        var covered = false;
+        var window = new Rect(0, 0, engine.Screen.width, engine.Screen.height);
+        foreach (var v in visible)
+        {
+            if (v.alpha < VisibleAlpha || v.screenRect.width < 1 || v.screenRect.height < 1) continue;
+            // A screen-filling dark backdrop (a video break, a menu's dim) hides what is drawn before it.
+            if (v.alpha > 0.6f && v.graphic is Image && v.screenRect.Intersect(window).width >= window.width * 0.98f
+                && v.screenRect.Intersect(window).height >= window.height * 0.98f)
+            {
+                items.Clear();
+                covered = true;
+            }
+            var obj = v.graphic.gameObject;
+            var isText = v.graphic is Text t && t.text.Trim().Length > 0;
+            var isButton = obj.GetComponent<Button>() is { } button && button.targetGraphic == v.graphic;
+            if (!isText && !isButton) continue;
+            var rect = isText && !isButton ? Ink((Text)v.graphic, v.screenRect) : v.screenRect;
+            items.Add((obj, rect, Name(obj, isText ? ((Text)v.graphic).text : null)));
+        }
+        if (!covered) AddBenchPictures();
+    }
+
+    /// <summary>
+    /// The pictures on the bench that the interface must leave clear: the target notes (the kept one beside
+    /// the plate too) and the last plate on its stand. They are drawn under the interface, so they go first.
+    /// </summary>
+    private void AddBenchPictures()
+    {
+        var cam = engine.Rendering.MainCamera;
+        if (cam == null) return;
+        var bench = new List<(GameObject, Rect, string)>();
+        foreach (var note in engine.FindObjectsOfType<Glaze.Flow.SelectableArtAsset>())
+            if (note.isActiveAndEnabled && OnScreen(cam, note.gameObject) is { } r) bench.Add((note.gameObject, r, "Note " + note.gameObject.name));
+        foreach (var plate in engine.FindObjectsOfType<Glaze.World.WorldDisplayPlateObject>())
+            if (plate.isActiveAndEnabled && OnScreen(cam, plate.gameObject) is { } r) bench.Add((plate.gameObject, r, "SavedPlate " + plate.gameObject.name));
+        items.InsertRange(0, bench);
+    }
+
+    /// <summary>The window rectangle of an object's visible meshes, or null when none is in front of the camera.</summary>
+    private static Rect? OnScreen(Camera cam, GameObject obj)
+    {
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        foreach (var r in obj.GetComponentsInChildren<MeshRenderer>())
+        {
+            if (!r.isActiveAndEnabled || r.mesh == null) continue;
+            // The mesh's own box turned with it: a world-aligned box of a tilted card is far wider than the card.
+            var b = r.localBounds;
+            var world = r.transform.localToWorldMatrix;
+            for (var i = 0; i < 8; i++)
+            {
+                var corner = new System.Numerics.Vector3((i & 1) == 0 ? b.min.X : b.max.X, (i & 2) == 0 ? b.min.Y : b.max.Y, (i & 4) == 0 ? b.min.Z : b.max.Z);
+                var p = cam.WorldToScreenPoint(System.Numerics.Vector3.Transform(corner, world));
+                if (p.Z <= 0) return null;
+                x0 = MathF.Min(x0, p.X); y0 = MathF.Min(y0, p.Y);
+                x1 = MathF.Max(x1, p.X); y1 = MathF.Max(y1, p.Y);
+            }
+        }
+        return x0 <= x1 ? new Rect(x0, y0, x1 - x0, y1 - y0) : null;
+    }
+
+    /// <summary>Where a text's letters are, not its whole box: a short word in a wide box overlaps nothing beside it.</summary>
+    private static Rect Ink(Text t, Rect screenRect)
+    {
+        var r = t.rectTransform.rect;
+        if (r.width <= 0 || r.height <= 0) return screenRect;
+        var size = t.GetLayout().size;
+        var a = (int)t.alignment;
+        var fx = (a % 3) * 0.5f;
+        var fy = 1f - (a / 3) * 0.5f;
+        var sx = screenRect.width / r.width;
+        var sy = screenRect.height / r.height;
+        var x0 = (r.width - size.X) * fx;
+        var y0 = (r.height - size.Y) * fy;
+        return new Rect(screenRect.xMin + x0 * sx, screenRect.yMin + y0 * sy, size.X * sx, size.Y * sy);
+    }
+
+    /// <summary>One inside the other in the object tree, or a deliberate badge on the other.</summary>
+    private static bool Related(GameObject a, GameObject b) =>
+        IsWithin(a, b) || IsWithin(b, a) || BadgeOf(a) is { } ba && IsWithin(b, ba) || BadgeOf(b) is { } bb && IsWithin(a, bb);
+
+    private static bool IsWithin(GameObject inner, GameObject outer)
+    {
+        for (var t = inner.transform; t != null; t = t.Parent)
+            if (t.gameObject == outer) return true;
+        return false;
+    }
+
+    private static GameObject? BadgeOf(GameObject o)
+    {
+        for (var t = o.transform; t != null; t = t.Parent)
+            if (t.gameObject.GetComponent<LayoutBadge>() is { } badge) return badge.of ?? t.Parent?.gameObject;
+        return null;
+    }
+
+    private static string Name(GameObject o, string? text)
+    {
+        var path = o.name;
+        var parent = o.transform.Parent;
+        if (parent != null) path = parent.gameObject.name + "/" + path;
+        if (text == null) return path;
+        var words = text.Replace('\n', ' ');
+        if (words.Length > 24) words = words[..24] + "…";
+        return $"{path} \"{words}\"";
+    }
+
+    private static string Describe(Rect r) => $"{r.xMin:0},{r.yMin:0} {r.width:0}x{r.height:0}";
+}
