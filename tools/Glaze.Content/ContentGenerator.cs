@@ -45,7 +45,12 @@ public sealed class ContentGenerator(string assetsFolder, TextWriter? report = n
         if (options.grime) WriteGrime();
         foreach (var art in LevelPictures.All)
             if (options.levels == null || options.levels.Contains(art.Name)) WriteBuiltInLevel(art);
-        if (options.levels == null) SpiralLevels.Write(this);
+        if (options.levels == null)
+        {
+            SpiralLevels.Write(this);
+            StencilLevels.Write(this);
+            StickerLevels.Write(this);
+        }
         ResampleAllLevels();
         WriteCatalogues(options);
         if (options.levels == null) WriteOfferSets();

@@ -3,8 +3,8 @@ using Glaze.Flow;
 namespace Glaze.Content;
 
 /// <summary>
-/// The built-in fixed offer sets. The sticker, spiral and stencil sets hold plain levels until levels
-/// of those kinds are drawn; the lists take any level record.
+/// The built-in fixed offer sets: the first plates of each level kind once it is unlocked, and of each
+/// zone once it is reached; the lists take any level record.
 /// </summary>
 public static class OfferSets
 {
@@ -17,9 +17,9 @@ public static class OfferSets
             Set(3, "Fish", "Tree", "Apple"),
             Set(10, "Checker", "Moon", "Mushroom"),
         ],
-        stickerOverrides = [Set("Umbrella", "Cactus", "House"), Set("Sailboat", "Mushroom", "Star")],
+        stickerOverrides = [Set("Ladybird", "Star Badge", "Smiley"), Set("Heart Note", "Smiley", "Ladybird")],
         spiralOverrides = [Set("Snail", "Whirlpool", "Lollipop"), Set("Vinyl", "Lollipop", "Cinnamon Roll")],
-        stencilOverrides = [Set("Checker", "Star", "Heart"), Set("Flower", "Fish", "Tree")],
+        stencilOverrides = [Set("Night Sky", "Leaf", "Candy Stripes"), Set("Hello", "Leaf", "Night Sky")],
         cityZoneOverrides = [Set("Skyline", "Bus", "Bridge"), Set("Crossing", "Balloons", "Traffic Cone")],
         spaceZoneOverrides = [Set("Rocket", "Planet", "Earth"), Set("UFO", "Ringed Planet", "Eclipse")],
     };

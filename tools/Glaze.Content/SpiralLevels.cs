@@ -132,7 +132,7 @@ public static class SpiralLevels
     }
 
     /// <summary>Three bands from the centre out: the ground the player lays before the laser.</summary>
-    private static void DrawGround(Canvas c, Color32[] colours)
+    internal static void DrawGround(Canvas c, Color32[] colours)
     {
         c.Clear(colours[2]);
         c.Circle(colours[1], 0, 0, 0.72f);

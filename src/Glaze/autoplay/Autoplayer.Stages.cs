@@ -1,3 +1,4 @@
+using System.Numerics;
 using Glaze.Painting;
 using Glaze.Platform;
 
@@ -22,6 +23,8 @@ public sealed partial class Autoplayer
         // Each new stage is painted afresh.
         if (plate != stagePlate || plate.progressionStage != stageSeen)
         {
+            // The note still shows the stage that just ended; what changes on it next is this stage's work.
+            pictureBeforeStage = plate == stagePlate ? TargetPicture() : null;
             stagePlate = plate;
             stageSeen = plate.progressionStage;
             passes = 0;
@@ -33,8 +36,20 @@ public sealed partial class Autoplayer
             if (plate.swirlCompleted && passes < MaxPasses && !(done != null && passes > 0))
             {
                 passes++;
-                return PaintWhatIsNew(swatches);
+                return PaintWhatIsNew(swatches, spray: false);
             }
+        }
+        if (level.isStickerLevel && plate.progressionStage >= 1)
+        {
+            var sticker = engine.FindObjectsOfType<StickerObject>().FirstOrDefault(o => o.isActiveAndEnabled && !o.stuck);
+            // Until the sticker is in hand (and once it is on the plate) there is nothing to do but watch.
+            return sticker != null ? PlaceSticker(sticker) : Wait(0.25f);
+        }
+        if (level.isStencilLevel && plate.stencilActivated && passes < MaxPasses && !(done != null && passes > 0))
+        {
+            // The plate stands still under a stencil: the brush is walked over the openings' rings.
+            passes++;
+            return PaintWhatIsNew(swatches, spray: true);
         }
         return null;
     }
@@ -42,7 +57,6 @@ public sealed partial class Autoplayer
     /// <summary>Keep the fire button down until the laser has drawn the whole spiral.</summary>
     private IEnumerable<InputSnapshot> HoldFire(Tappable fire, StopButtonControl button)
     {
-        pictureBeforeStage = TargetPicture();
         Say("hold the fire button until the spiral is complete");
         yield return At(fire.point, false);
         var until = Now + LongestSpiralSeconds;
@@ -52,20 +66,22 @@ public sealed partial class Autoplayer
         foreach (var s in Wait(0.6f)) yield return s;
     }
 
-    /// <summary>Rings the note now shows differently from before the stage, each in its nearest swatch colour.</summary>
-    private IEnumerable<InputSnapshot> PaintWhatIsNew(List<Swatch> swatches)
+    /// <summary>
+    /// Rings the note now shows differently from before the stage, each in the swatch colour nearest to
+    /// what changed there. On a turning plate a still brush lays a ring; under a stencil it is walked round.
+    /// </summary>
+    private IEnumerable<InputSnapshot> PaintWhatIsNew(List<Swatch> swatches, bool spray)
     {
         foreach (var s in WaitForStillCamera()) yield return s;
+        // The note turns to the new stage's picture with a short animation.
+        var giveUp = Now + 3f;
+        while (pictureBeforeStage != null && TargetPicture() == pictureBeforeStage && Now < giveUp) yield return Rest();
         var picture = TargetPicture();
         if (picture == null) yield break;
         var colours = swatches.Select(s => s.colour).ToList();
-        var rings = PaintPlan.RingColours(picture, colours);
-        if (pictureBeforeStage != null && pictureBeforeStage != picture)
-        {
-            var changed = ChangedRings(pictureBeforeStage, picture);
-            for (var i = 0; i < rings.Length; i++)
-                if (!changed[i]) rings[i] = -1;
-        }
+        var rings = pictureBeforeStage != null && pictureBeforeStage != picture
+            ? RingColoursOfChanges(pictureBeforeStage, picture, colours)
+            : PaintPlan.RingColours(picture, colours);
         var strokes = PaintPlan.Strokes(rings);
         Say($"paint what is new: {strokes.Count} strokes");
         var current = swatches.FindIndex(s => s.marked);
@@ -76,32 +92,135 @@ public sealed partial class Autoplayer
                 foreach (var s in Tap(swatches[stroke.swatch].tap)) yield return s;
                 current = stroke.swatch;
             }
-            foreach (var s in Stroke(stroke)) yield return s;
+            foreach (var s in spray ? Spray(stroke) : Stroke(stroke)) yield return s;
         }
         foreach (var s in Wait(0.5f)) yield return s;
         Photograph($"stage{stageSeen}");
     }
 
-    /// <summary>Which rings of the face look different between two pictures of it (a fifth of a ring or more).</summary>
-    internal static bool[] ChangedRings(Texture2D before, Texture2D after)
+    private const float StickerSteerSeconds = 2f;
+    private const float StickerPressLimit = 8f;
+
+    /// <summary>
+    /// Steer the sticker onto its lock point by where the sticker is seen, then hold still until it has been
+    /// pressed on.
+    /// </summary>
+    private IEnumerable<InputSnapshot> PlaceSticker(StickerObject sticker)
     {
-        var changed = new bool[PaintPlan.Rings];
-        const int angles = 48, radii = 3;
+        foreach (var s in WaitForStillCamera()) yield return s;
+        var plate = engine.FindObjectOfType<PlateControl>();
+        if (plate == null) yield break;
+        var goal = new Vector3(sticker.stampLockPosition.X, 0, sticker.stampLockPosition.Y);
+        Say($"put the sticker on at ({goal.X:0.00}, {goal.Z:0.00})");
+        var from = eyes.OnScreen(goal - new Vector3(0, 0, BrushReach));
+        if (from == null) yield break;
+        yield return At(from.Value, false);
+        yield return At(from.Value, true);
+        var until = Now + StickerSteerSeconds;
+        while (Now < until && !sticker.IsDestroyed) yield return At(SteerTo(goal), true);
+        // Held still, the ring fills and the sticker goes on.
+        until = Now + StickerPressLimit;
+        while (Now < until && !sticker.IsDestroyed) yield return At(pointer, true);
+        yield return At(pointer, false);
+        Photograph("sticker");
+        foreach (var s in Wait(1f)) yield return s;
+    }
+
+    // The walk over a still plate: its speed and how far in each turn goes.
+    private const float SprayUnitsPerSecond = 7f;
+    private const float SprayPitch = 0.32f;
+
+    /// <summary>Lower the brush at the run's outer edge and walk it round and inwards to its inner edge.</summary>
+    private IEnumerable<InputSnapshot> Spray(PaintPlan.Run run)
+    {
+        var plate = engine.FindObjectOfType<PlateControl>();
+        if (plate == null) yield break;
+        var centre = plate.transform.position;
+        var outer = MathF.Min(run.outer * FaceRadius, FaceRadius - 0.15f);
+        var inner = run.inner * FaceRadius;
+        var from = eyes.OnScreen(centre + new Vector3(outer, 0, -BrushReach));
+        if (from == null) yield break;
+        yield return At(from.Value, false);
+        yield return At(from.Value, true);
+        foreach (var s in HoldFor(LowerSeconds)) yield return s;
+        // At least one whole turn, so a thin ring is walked all the way round.
+        var turns = MathF.Max(1.1f, (outer - inner) / SprayPitch);
+        var angle = 0f;
+        var last = Now;
+        while (angle < MathF.Tau * turns)
+        {
+            var dt = Now - last;
+            last = Now;
+            var r = outer - (outer - inner) * angle / (MathF.Tau * turns);
+            angle += SprayUnitsPerSecond * dt / MathF.Max(r, 0.6f);
+            var goal = centre + new Vector3(MathF.Max(r, 0) * MathF.Cos(angle), 0, MathF.Max(r, 0) * MathF.Sin(angle));
+            yield return At(SteerTo(goal), true);
+        }
+        yield return At(pointer, false);
+        foreach (var s in Wait(0.3f)) yield return s;
+    }
+
+    /// <summary>The finger moved so the brush, where it is seen, closes on a point of the face.</summary>
+    private Vector2 SteerTo(Vector3 goal)
+    {
+        var brush = engine.FindObjectsOfType<PaintBrushControl>().FirstOrDefault(b => b.isActiveAndEnabled && b.Active);
+        if (brush == null) return pointer;
+        var at = brush.transform.position;
+        var here = eyes.OnScreen(at);
+        var there = eyes.OnScreen(goal with { Y = at.Y });
+        if (here == null || there == null) return pointer;
+        var step = (there.Value - here.Value) * SteerGain;
+        if (step.Length() > MaxSteerPixels) step = Vector2.Normalize(step) * MaxSteerPixels;
+        return pointer + step;
+    }
+
+    /// <summary>For each ring, the swatch nearest to most of what changed in it; -1 where nothing did.</summary>
+    internal static int[] RingColoursOfChanges(Texture2D before, Texture2D after, IReadOnlyList<Color> swatches)
+    {
+        var rings = new int[PaintPlan.Rings];
+        var votes = new int[swatches.Count];
+        const int angles = 96, radii = 3;
         for (var ring = 0; ring < PaintPlan.Rings; ring++)
         {
-            var differ = 0;
+            Array.Clear(votes);
+            var changed = 0;
             for (var k = 0; k < radii; k++)
             {
                 var f = (ring + (k + 0.5f) / radii) / PaintPlan.Rings;
                 for (var a = 0; a < angles; a++)
                 {
                     var angle = MathF.Tau * (a + 0.5f) / angles;
-                    if (Sample(before, f, angle) != Sample(after, f, angle)) differ++;
+                    var now = Sample(after, f, angle);
+                    if (now == Sample(before, f, angle) || now.a < 128) continue;
+                    changed++;
+                    var nearest = Nearest(now, swatches);
+                    if (nearest >= 0) votes[nearest]++;
                 }
             }
-            changed[ring] = differ * 5 >= angles * radii;
+            var best = -1;
+            for (var s = 0; s < votes.Length; s++)
+                if (votes[s] > 0 && (best < 0 || votes[s] > votes[best])) best = s;
+            // A few changed points are an edge or two, not paint to lay.
+            rings[ring] = changed >= 3 ? best : -1;
         }
-        return changed;
+        return rings;
+    }
+
+    private static int Nearest(Color32 c, IReadOnlyList<Color> swatches)
+    {
+        var best = -1;
+        var bestDistance = 0.12f;
+        for (var i = 0; i < swatches.Count; i++)
+        {
+            var s = swatches[i];
+            var d = (c.r / 255f - s.r) * (c.r / 255f - s.r) + (c.g / 255f - s.g) * (c.g / 255f - s.g) + (c.b / 255f - s.b) * (c.b / 255f - s.b);
+            if (d < bestDistance)
+            {
+                bestDistance = d;
+                best = i;
+            }
+        }
+        return best;
     }
 
     private static Color32 Sample(Texture2D t, float fraction, float angle)

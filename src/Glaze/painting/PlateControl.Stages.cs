@@ -224,6 +224,20 @@ public sealed partial class PlateControl
         CameraControl.Instance?.SetState(CameraControl.CameraState.EndPosition);
     }
 
+    /// <summary>Lays stencil <paramref name="index"/>, lifting the one before.</summary>
+    public void InitializeStencil(int index) => StencilStage.InitializeStencil(this, index);
+
+    /// <summary>Handler of the current stencil's StateChanged.</summary>
+    public void ActiveStencilStateChanged(StencilControl.StencilState state) => StencilStage.StateChanged(this, state);
+
+    private void DeactivateStencil() => StencilStage.LiftCurrent(this);
+
+    /// <summary>First stop press of a sticker level: the plate stops and the brush leaves.</summary>
+    public void ActivateSticker() => StickerStage.ActivateSticker(this);
+
+    /// <summary>The plate has turned to 0°: the sticker is handed over.</summary>
+    public void SpawnSticker() => StickerStage.SpawnSticker(this);
+
     /// <summary>First stop press of a spiral level: the laser comes in.</summary>
     public void InitializeLaser() => SpiralStage.InitializeLaser(this);
 
@@ -231,10 +245,4 @@ public sealed partial class PlateControl
     public void SpiralCompleted() => SpiralStage.SpiralCompleted(this);
 
     private void PlaySfx(string tag) => AudioManager.Instance?.PlayAudio(tag, AudioManager.AudioType.SFX);
-
-    // The stencil, sticker and laser stages join here from their own files.
-    partial void InitializeStencil(int index);
-    partial void ActivateSticker();
-    partial void DeactivateStencil();
-    partial void SpawnSticker();
 }

@@ -67,6 +67,7 @@ public sealed partial class PlateControl : Component
     public Texture2D? stencilTexture;
     public Texture2D? stencilTextureAlphaCheck;
     public bool stencilActivated;
+    public StencilControl? stencilControl;
     public bool spawnSticker;
 
     public Texture2D mainTexture { get; private set; } = null!;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Glaze.Content;
+using Glaze.Painting;
 using Glaze.Platform;
 
 namespace Glaze.Tests.Window;
@@ -91,6 +92,99 @@ public class SpecialLevelWindowTests
         var whole = CountNear(done, laser, 40);
         Assert.True(early > 20, $"the laser paints while held ({early} samples)");
         Assert.True(whole > early * 2 && whole > 600, $"the whole spiral shows once complete ({early} then {whole} samples)");
+        Assert.DoesNotContain("[Error]", w.Log());
+    }
+
+    /// <summary>Walks the held brush round the plate in circles (the plate stands still under a stencil), then presses the stop button.</summary>
+    private static void SprayUntilTheStopButtonMovesOn(GameWindow w, string stageLine)
+    {
+        var (bx, by) = InGameLayout.Centre("DoneButton");
+        for (var attempt = 0; attempt < 8 && !w.Log().Contains(stageLine, StringComparison.Ordinal); attempt++)
+        {
+            var path = new List<(int x, int y)>();
+            for (var i = 0; i <= 120; i++)
+            {
+                var a = MathF.Tau * i / 40f;
+                var r = 3.6f - 2.6f * i / 120f;
+                path.Add(ScreenOf(new Vector3(r * MathF.Cos(a), 0, r * MathF.Sin(a) - 2.5f)));
+            }
+            w.Drag(path.ToArray(), 35, holdBeforeMs: 1300);
+            w.Click(bx, by);
+            Thread.Sleep(300);
+        }
+        WaitForLog(w, stageLine, TimeSpan.FromSeconds(2));
+    }
+
+    [Fact]
+    public void A_stencil_is_laid_painted_through_and_lifted_with_its_shaded_card_and_clear_openings()
+    {
+        using var w = GameWindow.Start(data => GameWindow.SeedPrefs(data, ("Level", 8), ("GDPR", 1)), "--level", "Leaf");
+        var level = GameData.Load(new HeadlessHost().Engine).levels["Leaf"];
+        var green = level.stencils[0].colors[0].color;
+        PaintUntilTheStopButtonMovesOn(w, "Stencil 0 laid on Leaf");
+        Thread.Sleep(1000); // the stencil slides in and lies down
+        var laid = w.Screenshot(Path.Combine(Path.GetTempPath(), "glaze-stencil-laid.png"));
+
+        SprayUntilTheStopButtonMovesOn(w, "Stencil 1 laid on Leaf");
+        Thread.Sleep(700); // the first stencil has risen and tipped towards the player
+        var lifted = w.Screenshot(Path.Combine(Path.GetTempPath(), "glaze-stencil-lifted.png"));
+
+        var shade = PlateControl.StencilColor(green);
+        var onPlate = CountNear(lifted, green, 30);
+        Assert.True(onPlate > 150, $"the leaf's opening took the paint on the plate ({onPlate} samples)");
+        var onCard = 0;
+        for (var y = 60; y < 700; y += 3)
+        for (var x = 10; x < 530; x += 3)
+        {
+            var c = lifted.GetPixel(x, lifted.height - 1 - y);
+            if (Math.Abs(c.r - shade.r) <= 12 && Math.Abs(c.g - shade.g) <= 12 && Math.Abs(c.b - shade.b) <= 12) onCard++;
+        }
+        Assert.True(onCard > 100, $"the lifted card shows the shaded paint ({onCard} samples)");
+        var before = CountNear(laid, shade, 12);
+        Assert.True(before < 30, $"a freshly laid stencil is clean ({before} shaded samples)");
+        Assert.DoesNotContain("[Error]", w.Log());
+    }
+
+    [Fact]
+    public void A_sticker_steered_and_held_on_its_place_shows_on_the_plate_and_in_the_saved_picture()
+    {
+        using var w = GameWindow.Start(data => GameWindow.SeedPrefs(data, ("Level", 8), ("GDPR", 1)), "--level", "Ladybird");
+        var level = GameData.Load(new HeadlessHost().Engine).levels["Ladybird"];
+        PaintUntilTheStopButtonMovesOn(w, "Sticker handed over on Ladybird");
+        Thread.Sleep(1500); // the sticker glides in to its resting place
+
+        // Steer it over its place (it rides 2.5 beyond the finger), then hold still while the ring fills.
+        var place = level.snapPosition;
+        var (fx, fy) = ScreenOf(new Vector3(place.X, 0, place.Z - 2.5f));
+        var (sx, sy) = ScreenOf(new Vector3(0, 0, -3.5f));
+        w.MouseDown(sx, sy);
+        for (var i = 1; i <= 15; i++)
+        {
+            w.MouseMove(sx + (fx - sx) * i / 15, sy + (fy - sy) * i / 15);
+            Thread.Sleep(40);
+        }
+        WaitForLog(w, "Sticker stamped", TimeSpan.FromSeconds(10));
+        w.MouseUp();
+        Thread.Sleep(300);
+        var shot = w.Screenshot(Path.Combine(Path.GetTempPath(), "glaze-sticker-on.png"));
+        var red = new Color32(229, 57, 53, 255);
+        var onPlate = CountNear(shot, red, 40);
+        Assert.True(onPlate > 30, $"the ladybird shows on the plate ({onPlate} samples)");
+
+        // The saved plate picture has the stamp where it was pressed on.
+        var saved = Path.Combine(w.DataFolder, "SavedPlate.png");
+        var until = DateTime.UtcNow.AddSeconds(15);
+        while (!File.Exists(saved) && DateTime.UtcNow < until) Thread.Sleep(200);
+        Thread.Sleep(300);
+        var picture = PngCodec.Decode(File.ReadAllBytes(saved));
+        var r = Glaze.Content.SceneLook.PlateFaceRadius;
+        var cx = (int)((0.5f + place.X / (2 * r)) * picture.width);
+        var cy = (int)((0.5f - place.Z / (2 * r)) * picture.height);
+        var reds = 0;
+        for (var y = cy - 60; y < cy + 60; y++)
+        for (var x = cx - 60; x < cx + 60; x++)
+            if (picture.GetPixel(x, y) == red) reds++;
+        Assert.True(reds > 2000, $"the saved plate picture shows the ladybird at its place ({reds} pixels)");
         Assert.DoesNotContain("[Error]", w.Log());
     }
 }

@@ -254,6 +254,8 @@ public static class PaintingTemplates
         plate.confettiSystems = [Confetti(e, stand.transform, new Vector3(-4, 0.5f, 2)), Confetti(e, stand.transform, new Vector3(4, 0.5f, 2))];
 
         plate.spiralLaserObject = SpiralLaserTemplate.Laser();
+        plate.stencilObject = StencilTemplate.Stencil();
+        plate.stampObject = StickerTemplate.Sticker();
 
         var parentControl = parent.AddComponent<Selling.PlateParentControl>();
         parentControl.plate = plate;
