@@ -48,6 +48,7 @@ public static class DesktopMain
             DataFolder = options.DataFolder,
             AssetsFolder = options.AssetsFolder,
             Seed = options.Seed,
+            LogToDataFolder = true,
         }));
         WindowHost.Open(options);
         Engine engine;
@@ -61,7 +62,6 @@ public static class DesktopMain
             WindowHost.Close();
             return 1;
         }
-        engine.App.AttachLogFile();
         engine.Log.Info($"Glaze starting; data in {engine.App.persistentDataPath}");
         try
         {
@@ -97,9 +97,9 @@ public static class DesktopMain
             AssetsFolder = options.AssetsFolder,
             Seed = options.Seed,
             Log = log,
+            LogToDataFolder = true,
         }, width: options.Width ?? 540, height: options.Height ?? 960);
         var engine = host.Engine;
-        engine.App.AttachLogFile();
         engine.Log.Info($"Glaze starting headless; data in {engine.App.persistentDataPath}");
         try
         {

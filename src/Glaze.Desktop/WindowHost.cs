@@ -46,7 +46,7 @@ public sealed class WindowHost : IDisposable
         renderer = new RaylibRenderer(engine);
         engine.Draw = DrawFrame;
         engine.App.CanCaptureScreen = true;
-        if (options.FrameTimesPath != null) frameTimes = new StreamWriter(options.FrameTimesPath, append: false);
+        if (options.FrameTimesPath != null) frameTimes = OpenFrameTimes(options.FrameTimesPath);
         if (options.BenchReportPath != null) recorder = new FrameRecorder(options.BenchReportPath, options.Frames);
         if (options.BenchStroke) engine.Input.Driver = stroke = new BenchStroke(engine);
     }
@@ -161,13 +161,24 @@ public sealed class WindowHost : IDisposable
 
     private readonly WindowNotice notice = new();
 
-    private void SaveScreenshot(string path)
+    private StreamWriter? OpenFrameTimes(string path)
     {
-        // Read the finished back buffer ourselves so the file lands where asked, not in the working folder.
+        try { return new StreamWriter(path, append: false); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            engine.Log.Error($"Frame times not recorded: {path} cannot be written ({e.Message}).");
+            return null;
+        }
+    }
+
+    private unsafe void SaveScreenshot(string path)
+    {
+        // Read the finished back buffer ourselves and write it like every other file: whole or not at all.
         var image = Raylib.LoadImageFromScreen();
-        Raylib.ExportImage(image, Path.GetFullPath(path));
-        Raylib.UnloadImage(image);
-        engine.Log.Info($"Screenshot saved to {path}");
+        byte[] png;
+        try { png = PngCodec.EncodeTopFirst(new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4), image.Width, image.Height); }
+        finally { Raylib.UnloadImage(image); }
+        if (engine.Files.Write(path, png).Ok) engine.Log.Info($"Screenshot saved to {path}");
     }
 
     private void ApplyFrameRate()

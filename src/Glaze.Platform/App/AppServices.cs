@@ -15,7 +15,14 @@ public sealed class AppServices
     {
         this.engine = engine;
         persistentDataPath = Path.GetFullPath(dataFolder ?? DefaultDataFolder());
-        Directory.CreateDirectory(persistentDataPath);
+        try
+        {
+            Directory.CreateDirectory(persistentDataPath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            engine.Log.Error($"The data folder {persistentDataPath} cannot be made ({e.Message}); progress is kept in memory only.");
+        }
     }
 
     /// <summary>$XDG_DATA_HOME/glaze, or ~/.local/share/glaze when that is unset (or not absolute, as the XDG rules ask).</summary>
@@ -164,20 +171,13 @@ public sealed class AppServices
         ArgumentNullException.ThrowIfNull(bytes);
         var full = Resolve(relativePath, forWriting: true);
         if (full == null) return false;
-        try
-        {
-            DurableFile.Write(full, bytes);
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            engine.Log.Error($"Could not write {relativePath}: {e.Message}");
-            return false;
-        }
+        return engine.Files.Write(full, bytes).Ok;
     }
 
-    /// <summary>Sends the log to glaze.log in the data folder as well as stderr.</summary>
-    public void AttachLogFile() => engine.Log.AttachFile(Path.Combine(persistentDataPath, "glaze.log"));
+    /// <summary>Sends the log to glaze.log in the data folder as well as stderr; false when that file cannot be written.</summary>
+    public bool AttachLogFile() => (engine.Log.FilePath == LogFilePath && engine.Log.IsWritingFile) || engine.Log.AttachFile(LogFilePath);
+
+    public string LogFilePath => Path.Combine(persistentDataPath, "glaze.log");
 
     private string? Resolve(string relativePath, bool forWriting)
     {

@@ -25,8 +25,9 @@ public sealed class RecordedVoice
 }
 
 /// <summary>
-/// The headless backend: sounds nothing, writes down every play and stop and keeps the live voices'
-/// volume, pitch and pause state, so tests can check what the player would have heard.
+/// The headless backend: sounds nothing, counts the plays of each clip, keeps the latest
+/// <see cref="Keep"/> plays and stops and the live voices' volume, pitch and pause state, so tests can
+/// check what the player would have heard while a long run's memory stays flat.
 /// </summary>
 public sealed class RecordingAudioBackend : IAudioBackend
 {
@@ -35,8 +36,12 @@ public sealed class RecordingAudioBackend : IAudioBackend
     private readonly Dictionary<int, RecordedVoice> voices = new();
     private readonly List<AudioPlayRecord> played = new();
     private readonly List<AudioStopRecord> stopped = new();
+    private readonly Dictionary<string, int> playCounts = new(StringComparer.Ordinal);
     private int nextClip;
     private int nextVoice;
+
+    /// <summary>How many of the latest plays and stops are kept.</summary>
+    public const int Keep = 256;
 
     public RecordingAudioBackend(Func<float>? clock = null) => this.clock = clock ?? (() => 0f);
 
@@ -46,10 +51,23 @@ public sealed class RecordingAudioBackend : IAudioBackend
     public IReadOnlyDictionary<int, RecordedVoice> Voices => voices;
     public int LoadedClipCount => clips.Count;
 
+    /// <summary>Plays of every clip since the last <see cref="Clear"/>, by clip name.</summary>
+    public IReadOnlyDictionary<string, int> PlayCounts => playCounts;
+
+    public long TotalPlays { get; private set; }
+
     public void Clear()
     {
         played.Clear();
         stopped.Clear();
+        playCounts.Clear();
+        TotalPlays = 0;
+    }
+
+    private static void Remember<T>(List<T> list, T item)
+    {
+        if (list.Count >= Keep) list.RemoveAt(0);
+        list.Add(item);
     }
 
     public int Load(AudioClip clip)
@@ -65,13 +83,15 @@ public sealed class RecordingAudioBackend : IAudioBackend
         if (!clips.TryGetValue(clip, out var name)) return 0;
         var v = ++nextVoice;
         voices[v] = new RecordedVoice(name, volume, pitch, loop);
-        played.Add(new AudioPlayRecord(name, volume, pitch, loop, clock(), v));
+        Remember(played, new AudioPlayRecord(name, volume, pitch, loop, clock(), v));
+        playCounts[name] = playCounts.GetValueOrDefault(name) + 1;
+        TotalPlays++;
         return v;
     }
 
     public void Stop(int voice)
     {
-        if (voices.Remove(voice, out var v)) stopped.Add(new AudioStopRecord(v.clip, clock(), voice));
+        if (voices.Remove(voice, out var v)) Remember(stopped, new AudioStopRecord(v.clip, clock(), voice));
     }
 
     public void SetVolume(int voice, float volume)

@@ -21,6 +21,8 @@ public readonly record struct Color32(byte r, byte g, byte b, byte a)
     public static Color32 FromHex(string hex)
     {
         var h = hex.TrimStart('#');
+        // Convert.ToByte would take "-1", "+F" or "0x" too, and not always with a FormatException.
+        if (!h.All(char.IsAsciiHexDigit)) throw new FormatException($"Not a colour: {hex}");
         byte P(int i) => Convert.ToByte(h.Substring(i, 2), 16);
         return h.Length switch
         {

@@ -4,6 +4,7 @@ namespace Glaze.Platform;
 public sealed partial class Engine
 {
     public AppServices App { get; private set; } = null!;
+    public FileWriter Files { get; private set; } = null!;
     public PreferenceStore Prefs { get; private set; } = null!;
     public ResourceStore Resources { get; private set; } = null!;
     public PhysicsWorld Physics { get; private set; } = null!;
@@ -17,8 +18,11 @@ public sealed partial class Engine
 
     private void CreateServices()
     {
+        Files = new FileWriter(Log);
         App = new AppServices(this, Options.DataFolder);
-        Prefs = new PreferenceStore(Path.Combine(App.persistentDataPath, "prefs.json"), Log);
+        // Before anything is read, so a damaged save and its restore are in the log file too.
+        if (Options.LogToDataFolder) App.AttachLogFile();
+        Prefs = new PreferenceStore(Path.Combine(App.persistentDataPath, "prefs.json"), Log, Files);
         Resources = new ResourceStore(Options.AssetsFolder ?? ResourceStore.FindAssetsFolder(), Log);
         Physics = new PhysicsWorld(this);
         Audio = new AudioSystem(this);
@@ -26,7 +30,7 @@ public sealed partial class Engine
         Animation = new AnimationSystem(this);
         Particles = new ParticleWorld(this);
         Rendering = new RenderWorld(this);
-        Analytics = new AnalyticsClient(Log, App.persistentDataPath);
+        Analytics = new AnalyticsClient(Log, App.persistentDataPath, Files);
         Haptics = new HapticsClient(Time);
         AudioSystem.RegisterWithResources(Resources);
         // Sound stops while the application is paused or in the background.

@@ -11,4 +11,7 @@ public sealed class EngineOptions
 
     /// <summary>The persistent data folder; defaults to $XDG_DATA_HOME/glaze.</summary>
     public string? DataFolder { get; init; }
+
+    /// <summary>Attach "glaze.log" in the data folder before any file there is read.</summary>
+    public bool LogToDataFolder { get; init; }
 }

@@ -9,9 +9,28 @@ namespace Glaze.Platform;
 /// </summary>
 public static class PngCodec
 {
+    /// <summary>Pictures larger than this on a side are refused before anything is allocated for them.</summary>
+    public const int MaxSide = 8192;
+
+    /// <summary>A picture from PNG bytes. A damaged, oversized or foreign file throws <see cref="InvalidDataException"/>.</summary>
     public static Texture2D Decode(byte[] png, string name = "")
     {
-        var img = ImageResult.FromMemory(png, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
+        ArgumentNullException.ThrowIfNull(png);
+        ImageResult img;
+        try
+        {
+            var info = ImageInfo.FromStream(new MemoryStream(png, writable: false));
+            if (info == null) throw new InvalidDataException("not a picture");
+            if (info.Value.Width <= 0 || info.Value.Height <= 0 || info.Value.Width > MaxSide || info.Value.Height > MaxSide)
+                throw new InvalidDataException($"{info.Value.Width}x{info.Value.Height} is not a size we load (at most {MaxSide} a side)");
+            img = ImageResult.FromMemory(png, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
+        }
+        catch (Exception e) when (e is not InvalidDataException and not OutOfMemoryException)
+        {
+            throw new InvalidDataException("damaged picture: " + e.Message, e);
+        }
+        if (img.Width <= 0 || img.Height <= 0 || img.Data == null || img.Data.Length < img.Width * img.Height * 4)
+            throw new InvalidDataException("damaged picture: no pixel data");
         var tex = new Texture2D(img.Width, img.Height, name);
         CopyFlipped(img.Data, tex.Pixels, img.Width, img.Height);
         tex.Apply();
@@ -35,7 +54,16 @@ public static class PngCodec
         return ms.ToArray();
     }
 
+    /// <summary>Straight to disk, for tools and tests; the game writes through its <see cref="FileWriter"/>.</summary>
     public static void Save(Texture2D texture, string path) => File.WriteAllBytes(path, Encode(texture));
+
+    /// <summary>PNG bytes of RGBA rows stored top row first (a screen read back).</summary>
+    public static byte[] EncodeTopFirst(ReadOnlySpan<byte> rgba, int width, int height)
+    {
+        using var ms = new MemoryStream();
+        new ImageWriter().WritePng(rgba.Slice(0, width * height * 4).ToArray(), width, height, StbImageWriteSharp.ColorComponents.RedGreenBlueAlpha, ms);
+        return ms.ToArray();
+    }
 
     private static void CopyFlipped(byte[] topFirst, Color32[] bottomFirst, int width, int height)
     {

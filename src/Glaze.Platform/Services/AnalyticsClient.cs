@@ -12,19 +12,26 @@ public sealed record AnalyticsEvent(string Kind, string Id, float? Value = null,
 
 /// <summary>
 /// The analytics client as a local part: events are appended as JSON lines to "analytics.jsonl" in the
-/// data folder and kept in memory; remote values come from "remote_config.json" there.
+/// data folder (rolling over to "analytics.jsonl.1" at <see cref="RollAtBytes"/>) and the latest
+/// <see cref="Window"/> of them are kept in memory; remote values come from "remote_config.json" there.
 /// </summary>
 public sealed class AnalyticsClient
 {
+    public const int Window = 1000;
+    public const long RollAtBytes = 2 << 20;
+    private const long MaxRemoteBytes = 1 << 20;
+
     private readonly Log log;
+    private readonly FileWriter writer;
     private readonly string? eventsPath;
     private readonly string? remotePath;
     private readonly List<AnalyticsEvent> sent = new();
     private Dictionary<string, string> remote = new();
 
-    public AnalyticsClient(Log log, string? dataFolder)
+    public AnalyticsClient(Log log, string? dataFolder, FileWriter? writer = null)
     {
         this.log = log;
+        this.writer = writer ?? new FileWriter(log);
         if (dataFolder != null)
         {
             eventsPath = Path.Combine(dataFolder, "analytics.jsonl");
@@ -33,7 +40,12 @@ public sealed class AnalyticsClient
     }
 
     public bool IsInitialized { get; private set; }
+
+    /// <summary>The latest events, oldest first; at most <see cref="Window"/>.</summary>
     public IReadOnlyList<AnalyticsEvent> Sent => sent;
+
+    /// <summary>Every event sent by this client; <c>TotalSent - Sent.Count</c> is the number of the first one in <see cref="Sent"/>.</summary>
+    public long TotalSent { get; private set; }
 
     /// <summary>Raised when remote values were (re)read.</summary>
     public event Action? RemoteConfigsUpdated;
@@ -53,13 +65,16 @@ public sealed class AnalyticsClient
         {
             try
             {
-                using var doc = JsonDocument.Parse(File.ReadAllText(remotePath));
+                if (new FileInfo(remotePath).Length > MaxRemoteBytes) throw new InvalidDataException($"larger than {MaxRemoteBytes} bytes");
+                using var doc = JsonDocument.Parse(File.ReadAllBytes(remotePath));
+                if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new InvalidDataException("the top level is not an object");
                 foreach (var p in doc.RootElement.EnumerateObject())
                     remote[p.Name] = p.Value.ValueKind == JsonValueKind.String ? p.Value.GetString()! : p.Value.GetRawText();
             }
-            catch (Exception e) when (e is JsonException or IOException or InvalidOperationException)
+            catch (Exception e) when (e is JsonException or IOException or InvalidOperationException or UnauthorizedAccessException or ArgumentException or InvalidDataException)
             {
-                log.Warning($"Remote values not read: {e.Message}");
+                remote = new();
+                log.Error($"{remotePath}: remote values not read ({e.Message}); using the defaults.");
             }
         }
         RemoteConfigsUpdated?.Invoke();
@@ -81,6 +96,50 @@ public sealed class AnalyticsClient
     public void NewResourceEvent(ResourceFlow flow, string currency, float amount, string itemType, string itemId) =>
         Send(new("resource", itemId, amount, Fields(("flow", flow.ToString()), ("currency", currency), ("itemType", itemType))));
 
+    /// <summary>
+    /// A resource event that is part of a payout kept on disk under <paramref name="payoutId"/>: the id goes
+    /// with the event, so a run that resumes the payout after a kill can see what was already reported.
+    /// </summary>
+    /// <param name="promised">All the payout promised so far: its events never add up to more.</param>
+    public void NewPayoutEvent(string payoutId, long promised, string currency, float amount, string itemType, string itemId) =>
+        Send(new("resource", itemId, amount, Fields(("flow", nameof(ResourceFlow.Source)), ("currency", currency), ("itemType", itemType),
+            (PayoutField, payoutId), (PromisedField, promised.ToString(System.Globalization.CultureInfo.InvariantCulture)))));
+
+    public const string PayoutField = "payout";
+    public const string PromisedField = "promised";
+
+    /// <summary>The amount the events file (and its older roll-over) reports under a payout id.</summary>
+    public long ReportedForPayout(string payoutId)
+    {
+        if (eventsPath == null || string.IsNullOrEmpty(payoutId)) return 0;
+        long total = 0;
+        var needle = "\"" + payoutId + "\"";
+        foreach (var file in new[] { eventsPath + ".1", eventsPath })
+        {
+            try
+            {
+                if (!File.Exists(file)) continue;
+                foreach (var line in File.ReadLines(file))
+                {
+                    if (!line.Contains(needle, StringComparison.Ordinal)) continue;
+                    var e = ParseLine(line);
+                    if (e?.Fields != null && e.Fields.TryGetValue(PayoutField, out var id) && id == payoutId) total += (long)MathF.Round(e.Value ?? 0);
+                }
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                log.Error($"{file}: could not be read to settle payout {payoutId} ({ex.Message}).");
+            }
+        }
+        return total;
+    }
+
+    private static AnalyticsEvent? ParseLine(string line)
+    {
+        try { return JsonSerializer.Deserialize<AnalyticsEvent>(line); }
+        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException) { return null; }
+    }
+
     public void NewAdEvent(AdAction action, string adType, string network, string placement, AdErrorKind error = AdErrorKind.None) =>
         Send(new("ad", placement, null, Fields(("action", action.ToString()), ("adType", adType), ("network", network), ("error", error.ToString()))));
 
@@ -88,16 +147,9 @@ public sealed class AnalyticsClient
 
     private void Send(AnalyticsEvent e)
     {
+        if (sent.Count >= Window) sent.RemoveRange(0, sent.Count - Window + 1);
         sent.Add(e);
-        if (eventsPath == null) return;
-        try
-        {
-            Directory.CreateDirectory(Path.GetDirectoryName(eventsPath)!);
-            File.AppendAllText(eventsPath, JsonSerializer.Serialize(e) + "\n");
-        }
-        catch (IOException ex)
-        {
-            log.Warning($"Analytics event not written: {ex.Message}");
-        }
+        TotalSent++;
+        if (eventsPath != null) writer.AppendLine(eventsPath, JsonSerializer.Serialize(e), RollAtBytes);
     }
 }

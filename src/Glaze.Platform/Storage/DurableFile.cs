@@ -11,6 +11,21 @@ internal static partial class DurableFile
 {
     public static string TempPathFor(string path) => path + ".tmp";
 
+    /// <summary>Never throws: null when written, else what went wrong (the target is then untouched).</summary>
+    public static string? TryWrite(string path, ReadOnlySpan<byte> bytes)
+    {
+        try
+        {
+            Write(path, bytes);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException or System.Security.SecurityException)
+        {
+            TryDelete(TempPathFor(path));
+            return e.Message;
+        }
+    }
+
     public static void Write(string path, ReadOnlySpan<byte> bytes)
     {
         var directory = Path.GetDirectoryName(Path.GetFullPath(path))!;
@@ -23,6 +38,12 @@ internal static partial class DurableFile
         }
         File.Move(temp, path, overwrite: true);
         FlushDirectory(directory);
+    }
+
+    private static void TryDelete(string path)
+    {
+        try { File.Delete(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
     /// <summary>Best effort: .NET cannot open a directory as a stream, so this goes to libc.</summary>

@@ -113,8 +113,9 @@ internal static class PreferenceFile
             values.Clear();
             return Fail("not valid JSON: " + e.Message, out error);
         }
-        catch (DecoderFallbackException)
+        catch (Exception e) when (e is DecoderFallbackException or InvalidOperationException)
         {
+            // Text that is not UTF-8 surfaces only when a string is read out of the document.
             values.Clear();
             return Fail("not valid UTF-8", out error);
         }

@@ -10,17 +10,18 @@ namespace Glaze.Platform;
 public sealed class PreferenceStore
 {
     private readonly Log log;
+    private readonly FileWriter writer;
     private readonly Dictionary<string, PreferenceValue> values = new(StringComparer.Ordinal);
     // The bytes of the last file known to be good: what the backup gets at the next save.
     private byte[]? lastGood;
     private bool dirty;
 
-    public PreferenceStore(string path, Log log)
+    public PreferenceStore(string path, Log log, FileWriter? writer = null)
     {
         this.log = log;
+        this.writer = writer ?? new FileWriter(log);
         Path = System.IO.Path.GetFullPath(path);
         BackupPath = Path + ".bak";
-        Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!);
         Open();
     }
 
@@ -34,19 +35,34 @@ public sealed class PreferenceStore
     public IEnumerable<string> Keys => values.Keys;
 
     public int GetInt(string key, int defaultValue = 0) =>
-        values.TryGetValue(Checked(key), out var v) && v.Type == PreferenceType.Int ? v.Int : defaultValue;
+        Find(key, PreferenceType.Int, defaultValue) is { } v ? v.Int : defaultValue;
 
     public float GetFloat(string key, float defaultValue = 0f) =>
-        values.TryGetValue(Checked(key), out var v) && v.Type == PreferenceType.Float ? v.Float : defaultValue;
+        Find(key, PreferenceType.Float, defaultValue) is { } v ? v.Float : defaultValue;
 
     public string GetString(string key, string defaultValue = "") =>
-        values.TryGetValue(Checked(key), out var v) && v.Type == PreferenceType.String ? v.String! : defaultValue;
+        Find(key, PreferenceType.String, defaultValue) is { } v ? v.String! : defaultValue;
+
+    // A value of another type than asked for (a hand edit) reads as the default, reported once per key.
+    private PreferenceValue? Find(string key, PreferenceType wanted, object defaultValue)
+    {
+        if (!values.TryGetValue(Checked(key), out var v)) return null;
+        if (v.Type == wanted) return v;
+        if (mistyped.Add(key))
+            log.Error($"{Path}: \"{key}\" holds a {v.Type.ToString().ToLowerInvariant()}, not a {wanted.ToString().ToLowerInvariant()}; using {defaultValue}.");
+        return null;
+    }
+
+    private readonly HashSet<string> mistyped = new(StringComparer.Ordinal);
 
     public void SetInt(string key, int value) => Set(key, PreferenceValue.Of(value));
     public void SetFloat(string key, float value) => Set(key, PreferenceValue.Of(value));
     public void SetString(string key, string value) => Set(key, PreferenceValue.Of(value ?? ""));
 
     public bool HasKey(string key) => values.ContainsKey(Checked(key));
+
+    /// <summary>True when the key holds a whole number (not text or a fraction).</summary>
+    public bool IsInt(string key) => values.TryGetValue(Checked(key), out var v) && v.Type == PreferenceType.Int;
 
     public void DeleteKey(string key)
     {
@@ -61,24 +77,16 @@ public sealed class PreferenceStore
     }
 
     /// <summary>
-    /// Writes the values to disk if anything changed since the last write. Returns false (and logs)
-    /// when the disk refused; the values stay in memory and the next save tries again.
+    /// Writes the values to disk if anything changed since the last write. Returns false (logged once
+    /// by the writer) when the disk refused; the values stay in memory and the next save tries again.
     /// </summary>
     public bool Save()
     {
         if (!dirty && File.Exists(Path)) return true;
         var bytes = PreferenceFile.Encode(values);
-        try
-        {
-            // Backup first: if we die between the two writes, both files hold the previous state.
-            if (lastGood != null) DurableFile.Write(BackupPath, lastGood);
-            DurableFile.Write(Path, bytes);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Error($"Preferences could not be saved to {Path}: {e.Message}");
-            return false;
-        }
+        // Backup first: if we die between the two writes, both files hold the previous state.
+        if (lastGood != null && !writer.Write(BackupPath, lastGood).Ok) return false;
+        if (!writer.Write(Path, bytes).Ok) return false;
         lastGood = bytes;
         dirty = false;
         Saved?.Invoke();
@@ -88,6 +96,7 @@ public sealed class PreferenceStore
     private void Set(string key, PreferenceValue value)
     {
         values[Checked(key)] = value;
+        mistyped.Remove(key);
         dirty = true;
     }
 
@@ -97,9 +106,8 @@ public sealed class PreferenceStore
 
     private void Open()
     {
-        DeleteQuietly(DurableFile.TempPathFor(Path));
-        DeleteQuietly(DurableFile.TempPathFor(BackupPath));
-
+        // A temp file left by a kill is not touched here: another reader of the folder (a tool, a test)
+        // must never pull a temp file from under the game writing it. The next save replaces it.
         var main = ReadIfPresent(Path);
         if (main != null)
         {
@@ -162,11 +170,5 @@ public sealed class PreferenceStore
         {
             return null;
         }
-    }
-
-    private static void DeleteQuietly(string path)
-    {
-        try { File.Delete(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 }

@@ -18,7 +18,11 @@ internal sealed class AutoplayReport(Engine engine, int levels, TextWriter outpu
     ];
     private static readonly CultureInfo Invariant = CultureInfo.InvariantCulture;
 
-    private int read;
+    private long read;
+    // What the player held when this run began: the books compare the change with this run's events.
+    // A payout resumed from a killed run may still have to be reported: that report pays for money already held.
+    private readonly long startMoney = StoredMoney(engine) - PayoutRecord.Unreported(engine);
+    private readonly long startGems = engine.Prefs.GetInt(GameManager.GemsKey, 0);
     private int completed;
     private float? accuracy;
     private readonly Dictionary<string, long> levelFlow = new();
@@ -56,9 +60,16 @@ internal sealed class AutoplayReport(Engine engine, int levels, TextWriter outpu
     /// <summary>Reads the events sent since the last call; true when there were any.</summary>
     public bool Poll()
     {
-        var sent = engine.Analytics.Sent;
-        if (read == sent.Count) return false;
-        for (; read < sent.Count; read++) Take(sent[read]);
+        var analytics = engine.Analytics;
+        if (read == analytics.TotalSent) return false;
+        var sent = analytics.Sent;
+        var first = analytics.TotalSent - sent.Count;
+        if (read < first)
+        {
+            engine.Log.Error($"Autoplayer: {first - read} analytics events left the window before they were read.");
+            read = first;
+        }
+        for (; read < analytics.TotalSent; read++) Take(sent[(int)(read - first)]);
         return true;
     }
 
@@ -113,9 +124,10 @@ internal sealed class AutoplayReport(Engine engine, int levels, TextWriter outpu
         var line = string.Create(Invariant,
             $"level {level,2}  kind {kind,-7}  accuracy {score,-10}  cash {Signed(levelFlow.GetValueOrDefault("Cash")),6}  gems {Signed(levelFlow.GetValueOrDefault("Gems")),5}" +
             $"  screens [{string.Join(", ", screens)}]  videos [{string.Join(", ", videos)}]  unlocked [{string.Join(", ", unlocked)}]");
-        var money = engine.Prefs.GetInt(GameManager.MoneyKey, 0) + engine.Prefs.GetInt(GameManager.PendingCashPayoutKey, 0);
-        if (money != totalFlow.GetValueOrDefault("Cash") || engine.Prefs.GetInt(GameManager.GemsKey, 0) != totalFlow.GetValueOrDefault("Gems"))
-            line += $"  (balance so far: money {money} against events {totalFlow.GetValueOrDefault("Cash")}, gems {engine.Prefs.GetInt(GameManager.GemsKey, 0)} against {totalFlow.GetValueOrDefault("Gems")})";
+        var money = StoredMoney(engine) - startMoney;
+        var gems = engine.Prefs.GetInt(GameManager.GemsKey, 0) - startGems;
+        if (money != totalFlow.GetValueOrDefault("Cash") || gems != totalFlow.GetValueOrDefault("Gems"))
+            line += $"  (balance change so far: money {Signed(money)} against events {Signed(totalFlow.GetValueOrDefault("Cash"))}, gems {Signed(gems)} against {Signed(totalFlow.GetValueOrDefault("Gems"))})";
         output.WriteLine(line);
         output.Flush();
         engine.Log.Info("Autoplayer level: " + line);
@@ -124,7 +136,7 @@ internal sealed class AutoplayReport(Engine engine, int levels, TextWriter outpu
         screens.Clear();
         videos.Clear();
         Level = level + 1;
-        if (completed == 5)
+        if (completed == BaselineLevel)
         {
             memoryAfterFifth = ResidentBytes();
             heapAfterFifth = GC.GetGCMemoryInfo().HeapSizeBytes;
@@ -135,6 +147,12 @@ internal sealed class AutoplayReport(Engine engine, int levels, TextWriter outpu
             heapAtEnd = GC.GetGCMemoryInfo().HeapSizeBytes;
         }
     }
+
+    // Money owed counts as held: a payout's coins may still be in the air.
+    private static long StoredMoney(Engine e) => (long)e.Prefs.GetInt(GameManager.MoneyKey, 0) + e.Prefs.GetInt(GameManager.PendingCashPayoutKey, 0);
+
+    // Long runs settle after their first dozens of levels (caches, tiered code), so they are measured from there.
+    private int BaselineLevel => levels >= 100 ? 50 : 5;
 
     private static string Signed(long v) => v > 0 ? "+" + v : v.ToString(Invariant);
 
@@ -156,10 +174,12 @@ internal sealed class AutoplayReport(Engine engine, int levels, TextWriter outpu
         var prefs = engine.Prefs;
         var money = prefs.GetInt(GameManager.MoneyKey, 0);
         var gems = prefs.GetInt(GameManager.GemsKey, 0);
+        var moneyChange = StoredMoney(engine) - startMoney;
+        var gemChange = gems - startGems;
         var cashEvents = totalFlow.GetValueOrDefault("Cash");
         var gemEvents = totalFlow.GetValueOrDefault("Gems");
         var errors = engine.Log.TotalErrors;
-        var balanced = money == cashEvents && gems == gemEvents && room.Unaccounted(prefs, roomOwnedAtStart) == 0;
+        var balanced = moneyChange == cashEvents && gemChange == gemEvents && room.Unaccounted(prefs, roomOwnedAtStart) == 0;
         var memoryOk = memoryAfterFifth == 0 || memoryAtEnd == 0 || MathF.Abs(memoryAtEnd / (float)memoryAfterFifth - 1) <= 0.10f;
         Passed = !Stuck && completed >= levels && balanced && Store.Balanced && errors == 0 && memoryOk;
 
@@ -168,13 +188,13 @@ internal sealed class AutoplayReport(Engine engine, int levels, TextWriter outpu
         output.WriteLine($"  level counter now {prefs.GetInt(GameManager.LevelKey, 1)}");
         output.WriteLine(LevelKind.Summary(kinds));
         output.WriteLine(Zones.Summary());
-        output.WriteLine($"  money {money} (resource events {Signed(cashEvents)})  gems {gems} (resource events {Signed(gemEvents)})  {(balanced ? "balanced" : "NOT BALANCED")}");
+        output.WriteLine($"  money {money} ({Signed(moneyChange)} this run, resource events {Signed(cashEvents)})  gems {gems} ({Signed(gemChange)} this run, resource events {Signed(gemEvents)})  {(balanced ? "balanced" : "NOT BALANCED")}");
         output.WriteLine("  " + room.Line);
         if (room.Unaccounted(prefs, roomOwnedAtStart) is var odd and not 0) output.WriteLine($"  play area NOT BALANCED: {odd} owned designs without a purchase");
         output.WriteLine($"  log: {errors} errors, {engine.Log.TotalWarnings} warnings");
         output.WriteLine("  " + Store.Line + (Store.Problem is { } storeProblem ? "  NOT BALANCED: " + storeProblem : ""));
         if (memoryAfterFifth > 0 && memoryAtEnd > 0)
-            output.WriteLine(string.Create(Invariant, $"  resident memory after level 5: {memoryAfterFifth / 1048576.0:0.0} MB, after the last level: {memoryAtEnd / 1048576.0:0.0} MB ({(memoryAtEnd / (double)memoryAfterFifth - 1) * 100:+0.0;-0.0} %){(memoryOk ? "" : "  OVER 10 %")}; managed heap {heapAfterFifth / 1048576.0:0.0} MB, then {heapAtEnd / 1048576.0:0.0} MB"));
+            output.WriteLine(string.Create(Invariant, $"  resident memory after level {BaselineLevel}: {memoryAfterFifth / 1048576.0:0.0} MB, after the last level: {memoryAtEnd / 1048576.0:0.0} MB ({(memoryAtEnd / (double)memoryAfterFifth - 1) * 100:+0.0;-0.0} %){(memoryOk ? "" : "  OVER 10 %")}; managed heap {heapAfterFifth / 1048576.0:0.0} MB, then {heapAtEnd / 1048576.0:0.0} MB"));
         output.WriteLine(layoutProblems.Count == 0 ? "  layout: no overlaps or clipping" : $"  layout: {layoutProblems.Count} problem(s)");
         foreach (var problem in layoutProblems) output.WriteLine("    " + problem);
         if (Stuck) output.WriteLine("  STUCK: see the log");

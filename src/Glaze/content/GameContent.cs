@@ -21,6 +21,13 @@ public static class GameContent
         if (error != null) return false;
         // Only this option turns the developer menu on; every other start leaves it off.
         global::Glaze.Services.DebugCanvasControl.DebugModeActive = options.Debug;
+        StoredProgressCheck.Run(engine);
+        if (GameData.Load(engine).startupProblem is { } missing)
+        {
+            error = missing;
+            engine.Log.Error(missing);
+            return false;
+        }
         if (options.Level != null && GameData.FindLevel(GameData.Load(engine), options.Level) == null)
         {
             error = $"There is no level \"{options.Level}\". Levels: {string.Join(", ", GameData.Load(engine).allLevels.Select(l => l.name))}.";
@@ -34,6 +41,7 @@ public static class GameContent
             engine.Input.Driver = player;
         }
         if (options.StateMap != null) StateMap.Create(engine, options.StateMap);
+        SaveWarning.Create(engine);
         if (options.UiMap != null) InterfaceMap.Start(engine, options.UiMap);
         engine.Scenes.SetBuildList(BuildList(engine, options));
         engine.Scenes.LoadScene(LoaderScene);

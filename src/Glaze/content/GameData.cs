@@ -13,7 +13,7 @@ public static class GameData
     {
         var folder = e.Resources.Folder;
         if (content != null && loadedFrom == folder) return content;
-        content = LevelContent.Load(new FileAssetSource(folder), e.Log);
+        content = LevelContent.Load(new FileAssetSource(folder, e.Log), e.Log);
         PaintingTemplates.ResolveBrushTemplates(content);
         loadedFrom = folder;
         return content;

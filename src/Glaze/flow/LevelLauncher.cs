@@ -191,6 +191,7 @@ public sealed class LevelLauncher
     /// <summary>The player picked an offer.</summary>
     public bool ActivateLevel(LevelInformation l)
     {
+        if (!LevelStartCheck.TryStart(Engine, l.level)) return false;
         game.levelChosen = l;
         game.mainPlate?.Initialize(l.level);
         Engine.Analytics.NewDesignEvent(StartedEventPrefix + l.level.name);
@@ -201,6 +202,7 @@ public sealed class LevelLauncher
     /// <summary>Launches a level without offers (first level, special offer, free paint, developer jumps).</summary>
     public void OverrideInitialize(LevelInformation level, bool jump)
     {
+        if (!LevelStartCheck.TryStart(Engine, level.level)) return;
         game.levelChosen = level;
         game.mainPlate?.Initialize(level.level);
         ArtSelectionControl.Instance?.OverrideInitialize(level);

@@ -40,6 +40,7 @@ public sealed class OfferPicker
     {
         var offers = new List<LevelInformation>();
         GenerateThreeLevelList(offers);
+        if (offers.Count == 0) OfferAnyPlayable(offers);
         if (!game.didHaveOverride && IsFreePaintLevel())
         {
             // The canvas is a level of its own making: no name, no pictures, never scored.
@@ -52,6 +53,15 @@ public sealed class OfferPicker
     }
 
     /// <summary>Tells analytics that a level was put in front of the player (also the rare plate's level).</summary>
+    // Content that lost its levels (left out as broken) must still give the player something to paint.
+    private void OfferAnyPlayable(List<LevelInformation> offers)
+    {
+        var candidates = ReturnCandidateLevels();
+        if (candidates.Count == 0) candidates = game.allLevels.Where(l => l != null).ToList();
+        Engine.Log.Error($"No level could be offered on level {game.Level} (its set was left out); offering {Math.Min(3, candidates.Count)} other playable levels.");
+        foreach (var level in candidates.Take(3)) offers.Add(new LevelInformation(level, LevelInformation.SpecialType.None));
+    }
+
     public void ReportOffered(Painting.Level level) => Engine.Analytics.NewDesignEvent(OfferedEventPrefix + level.name);
 
     /// <summary>Clears <paramref name="levels"/> and fills it with this level's offers (normally three).</summary>

@@ -64,7 +64,9 @@ public sealed class PayoutLedger
     public void SpawnCoins(int totalPayout, Vector3 position, ResourceItemType type, string eventID, bool gems, bool settlesPending)
     {
         var values = ReturnCoinValues(totalPayout);
-        Wallet.SubmitRewardEvent(gems ? "Gems" : "Cash", totalPayout, eventID, type);
+        if (settlesPending && !gems && totalPayout > 0 && PayoutRecord.OpenId(Engine.Prefs) is { } payout)
+            Engine.Analytics.NewPayoutEvent(payout, PayoutRecord.Promised(Engine.Prefs), "Cash", totalPayout, GameManager.ItemTypeName(type), eventID);
+        else Wallet.SubmitRewardEvent(gems ? "Gems" : "Cash", totalPayout, eventID, type);
         AudioManager.Instance?.PlayAudio(gems ? "GetGems" : "GetCoins", AudioManager.AudioType.SFX);
         if (values.Length == 0 || game.moneyObject == null) return;
         foreach (var v in values)
@@ -138,7 +140,8 @@ public sealed class PayoutLedger
     {
         if (value <= 0) return;
         var prefs = Engine.Prefs;
-        prefs.SetInt(PendingCashPayoutKey, prefs.GetInt(PendingCashPayoutKey, 0) + value);
+        PayoutRecord.Promise(prefs, value);
+        prefs.SetInt(PendingCashPayoutKey, Wallet.Add(prefs.GetInt(PendingCashPayoutKey, 0), value));
         if (prefs.HasKey(UnclaimedOfferKey)) prefs.DeleteKey(UnclaimedOfferKey);
         Wallet.StoreBalances();
         prefs.Save();
@@ -150,7 +153,11 @@ public sealed class PayoutLedger
         var prefs = Engine.Prefs;
         var left = prefs.GetInt(PendingCashPayoutKey, 0) - value;
         var settled = left <= 0;
-        if (settled) { if (prefs.HasKey(PendingCashPayoutKey)) prefs.DeleteKey(PendingCashPayoutKey); }
+        if (settled)
+        {
+            if (prefs.HasKey(PendingCashPayoutKey)) prefs.DeleteKey(PendingCashPayoutKey);
+            PayoutRecord.Close(prefs);
+        }
         else prefs.SetInt(PendingCashPayoutKey, left);
         Wallet.IncrementMoney(value, false, type, itemID, save || settled, triggerCallback);
     }
@@ -160,12 +167,16 @@ public sealed class PayoutLedger
     {
         var prefs = engine.Prefs;
         var key = gems ? Wallet.GemsKey : Wallet.MoneyKey;
-        prefs.SetInt(key, prefs.GetInt(key, 0) + value);
+        prefs.SetInt(key, Wallet.Add(prefs.GetInt(key, 0), value));
         if (settlesPending && !gems)
         {
             var left = prefs.GetInt(PendingCashPayoutKey, 0) - value;
             if (left > 0) prefs.SetInt(PendingCashPayoutKey, left);
-            else if (prefs.HasKey(PendingCashPayoutKey)) prefs.DeleteKey(PendingCashPayoutKey);
+            else
+            {
+                if (prefs.HasKey(PendingCashPayoutKey)) prefs.DeleteKey(PendingCashPayoutKey);
+                PayoutRecord.Close(prefs);
+            }
         }
         prefs.Save();
         engine.Log.Info($"{(gems ? "Gems" : "Money")} {value:+0;-0} credited between scenes");
@@ -181,8 +192,16 @@ public sealed class PayoutLedger
         if (!prefs.HasKey(PendingCashPayoutKey)) return;
         var lost = prefs.GetInt(PendingCashPayoutKey, 0) - GameManager.CashPayout;
         if (lost <= 0) return;
+        // The events file may already hold this money (the run was killed while its coins flew): report only the rest.
+        var unreported = (int)Math.Min(lost, PayoutRecord.Unreported(Engine));
+        if (unreported > 0 && PayoutRecord.OpenId(prefs) is { } payout)
+            Engine.Analytics.NewPayoutEvent(payout, PayoutRecord.Promised(prefs), "Cash", unreported, GameManager.ItemTypeName(ResourceItemType.Sale), "Plate");
         if (GameManager.CashPayout > 0) prefs.SetInt(PendingCashPayoutKey, GameManager.CashPayout);
-        else prefs.DeleteKey(PendingCashPayoutKey);
-        Wallet.IncrementMoney(lost, true, ResourceItemType.Sale, "Plate", true, true);
+        else
+        {
+            prefs.DeleteKey(PendingCashPayoutKey);
+            PayoutRecord.Close(prefs);
+        }
+        Wallet.IncrementMoney(lost, false, ResourceItemType.Sale, "Plate", true, true);
     }
 }

@@ -43,14 +43,8 @@ public sealed class SavedPlatePicture
     /// <summary>Writes a picture as the saved plate, replacing an earlier one.</summary>
     public void Save(Texture2D texture)
     {
-        try
-        {
-            File.WriteAllBytes(Path, PngCodec.Encode(texture));
-        }
-        catch (IOException e)
-        {
-            game.Engine.Log.Error("The plate picture could not be saved: " + e.Message);
-        }
+        // Whole or not at all: a full disk leaves the previous picture, and the writer logs it once.
+        game.Engine.Files.Write(Path, PngCodec.Encode(texture));
     }
 
     /// <summary>A PNG file as a texture; null when the path is empty or there is no file.</summary>
@@ -61,9 +55,9 @@ public sealed class SavedPlatePicture
         {
             return PngCodec.Decode(File.ReadAllBytes(path), System.IO.Path.GetFileNameWithoutExtension(path));
         }
-        catch (Exception e) when (e is IOException or InvalidDataException or InvalidOperationException or ArgumentException)
+        catch (Exception e) when (e is IOException or InvalidDataException or InvalidOperationException or ArgumentException or UnauthorizedAccessException)
         {
-            log?.Error("The saved plate picture could not be read: " + e.Message);
+            log?.Error($"The saved plate picture {path} could not be read: " + e.Message);
             return null;
         }
     }

@@ -40,8 +40,8 @@ public sealed class Wallet
         var prefs = Prefs;
         if (submitEvent) SubmitRewardEvent("Cash", value, itemID, resourceItemType);
         if (value > 0 && resourceItemType == GameManager.ResourceItemType.Sale)
-            prefs.SetInt(DayCashKey, prefs.GetInt(DayCashKey, 0) + value);
-        Money += value;
+            prefs.SetInt(DayCashKey, Add(prefs.GetInt(DayCashKey, 0), value));
+        Money = Checked(Add(Money, value, out var clamped), clamped, "Money", value);
         if (triggerCallback) MoneyChanged?.Invoke(Money);
         prefs.SetInt(MoneyKey, Money);
         if (savePreferences) prefs.Save();
@@ -53,10 +53,27 @@ public sealed class Wallet
     {
         var prefs = Prefs;
         if (submitEvent) SubmitRewardEvent("Gems", value, itemID, resourceItemType);
-        Gems += value;
+        Gems = Checked(Add(Gems, value, out var clamped), clamped, "Gems", value);
         if (triggerCallback) GemsChanged?.Invoke(Gems);
         prefs.SetInt(GemsKey, Gems);
         if (savePreferences) prefs.Save();
+    }
+
+    /// <summary>A balance change that stops at 0 and at the largest balance instead of wrapping round.</summary>
+    public static int Add(int balance, int change) => Add(balance, change, out _);
+
+    public static int Add(int balance, int change, out bool clamped)
+    {
+        var sum = (long)balance + change;
+        var result = (int)Math.Clamp(sum, 0, int.MaxValue);
+        clamped = result != sum;
+        return result;
+    }
+
+    private int Checked(int result, bool clamped, string what, int change)
+    {
+        if (clamped) game.Engine.Log.Warning($"{what} {change:+0;-0} would leave the balance's range; it stays at {result}.");
+        return result;
     }
 
     /// <summary>Writes both balances into the preferences (the caller flushes).</summary>

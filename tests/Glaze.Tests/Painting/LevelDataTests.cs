@@ -57,12 +57,15 @@ public class LevelDataTests
     }
 
     [Fact]
-    public void LoaderResolvesCataloguesAndReportsUnknownNames()
+    public void LoaderResolvesCataloguesAndLeavesOutLevelsThatCannotBePlayed()
     {
         var assets = new MemoryAssets();
-        assets.texts["Colors/Red"] = LevelContent.Write(Red);
-        assets.texts["Levels/One"] = """{ "allColors": ["Red", "Mauve"], "levelLock": 3 }""";
-        assets.texts["Catalogue/Levels"] = """{ "allLevels": ["One", "Gone"] }""";
+        foreach (var c in new[] { Red, Blue, Pale }) assets.texts["Colors/" + c.name] = LevelContent.Write(c);
+        assets.texts["Levels/One"] = """{ "allColors": ["Red", "Blue", "Pale"], "levelLock": 3 }""";
+        assets.Samples("CompareTextures/One");
+        assets.texts["Levels/Mauve"] = """{ "allColors": ["Red", "Mauve", "Pale"] }""";
+        assets.Samples("CompareTextures/Mauve");
+        assets.texts["Catalogue/Levels"] = """{ "allLevels": ["One", "Mauve", "Gone"] }""";
         assets.texts["Catalogue/Brushes"] = """{ "brushs": [], "stencilBrush": [], "spongeBrush": "" }""";
         assets.texts["Catalogue/Plate"] = """{ "grimeMaterials": ["Dust"] }""";
 
@@ -73,10 +76,12 @@ public class LevelDataTests
         Assert.Equal(3, one.levelLock);
         Assert.Equal(-1, one.levelPhaseOut);
         Assert.Equal(Red.color, one.allColors[0].color);
-        Assert.Null(one.allColors[1]);
         Assert.Same(assets, one.assets);
         Assert.Equal(["Dust"], content.grimeMaterials);
-        Assert.Contains("Levels/One: unknown colour \"Mauve\".", content.problems);
+        Assert.Equal(["Mauve"], content.rejectedLevels);
+        // One line for the unknown colour (not a second for the level it spoiled), one for the unknown level.
+        Assert.Equal(1, content.problems.Count(p => p.StartsWith("Levels/Mauve", StringComparison.Ordinal)));
+        Assert.Contains("Levels/Mauve: unknown colour \"Mauve\".", content.problems);
         Assert.Contains("Catalogue/Levels: unknown level \"Gone\".", content.problems);
     }
 

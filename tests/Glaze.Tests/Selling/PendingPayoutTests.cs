@@ -24,19 +24,32 @@ public sealed class PendingPayoutTests
         CoinsLanded,
     }
 
-    /// <summary>The file as it is on disk now: what survives a kill.</summary>
-    private static byte[] Kill(SaleFixture f) => File.ReadAllBytes(f.Engine.Prefs.Path);
+    /// <summary>The preference and analytics files as they are on disk now: what survives a kill.</summary>
+    private static Snapshot Kill(SaleFixture f)
+    {
+        var events = Path.Combine(f.Engine.App.persistentDataPath, "analytics.jsonl");
+        return new(File.ReadAllBytes(f.Engine.Prefs.Path), File.Exists(events) ? File.ReadAllBytes(events) : []);
+    }
+
+    private sealed record Snapshot(byte[] prefs, byte[] events);
+
+    /// <summary>Sale money in the events file: each sale must be in it once, whichever run reported it.</summary>
+    private static long ReportedSales(string eventsFile) =>
+        File.ReadLines(eventsFile).Select(l => System.Text.Json.JsonSerializer.Deserialize<AnalyticsEvent>(l)!)
+            .Where(e => e.Kind == "resource" && e.Fields!["currency"] == "Cash" && e.Fields["itemType"] == "Sale")
+            .Sum(e => (long)e.Value!.Value);
 
     private static int CoinsLeft => GameManager.Instance!.Engine.FindObjectsOfType<Glaze.Selling.Coin>().Count();
 
-    /// <summary>A fresh program on the killed one's preference file, run until every payout has landed.</summary>
-    private static (int money, PreferenceStore prefs) Restart(byte[] prefsFile)
+    /// <summary>A fresh program on the killed one's files, run until every payout has landed.</summary>
+    private static (int money, PreferenceStore prefs, long reported) Restart(Snapshot killed)
     {
         var data = Path.Combine(Path.GetTempPath(), "glaze-restart-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(data);
         try
         {
-            File.WriteAllBytes(Path.Combine(data, "prefs.json"), prefsFile);
+            File.WriteAllBytes(Path.Combine(data, "prefs.json"), killed.prefs);
+            File.WriteAllBytes(Path.Combine(data, "analytics.jsonl"), killed.events);
             GameManager.CashPayout = 0; // statics start afresh with the process
             using var host = new HeadlessHost(new EngineOptions { DataFolder = data, Seed = 3, Log = new Log { MinimumStderrLevel = LogLevel.Error } });
             FlowFixture.NewPlate(host.Engine);
@@ -45,7 +58,7 @@ public sealed class PendingPayoutTests
             host.Engine.Analytics.Initialize();
             host.RunSeconds(6);
             Assert.Empty(host.Engine.FindObjectsOfType<Glaze.Selling.Coin>());
-            return (gm.Money, new PreferenceStore(host.Engine.Prefs.Path, new Log { WriteToStderr = false }));
+            return (gm.Money, new PreferenceStore(host.Engine.Prefs.Path, new Log { WriteToStderr = false }), ReportedSales(Path.Combine(data, "analytics.jsonl")));
         }
         finally
         {
@@ -64,7 +77,7 @@ public sealed class PendingPayoutTests
     [InlineData(KillPoint.CoinsLanded)]
     public void A_kill_anywhere_in_the_sale_pays_the_plate_once(KillPoint point)
     {
-        byte[] file;
+        Snapshot file;
         int owed;
         using (var f = new SaleFixture(level: 4, percent: 0.7f))
         {
@@ -108,11 +121,13 @@ public sealed class PendingPayoutTests
             }
         }
 
-        var (money, prefs) = Restart(file);
+        var (money, prefs, reported) = Restart(file);
         Assert.Equal(StartMoney + owed, money);
         Assert.Equal(StartMoney + owed, prefs.GetInt(GameManager.MoneyKey));
         Assert.False(prefs.HasKey(GameManager.UnclaimedOfferKey));
         Assert.False(prefs.HasKey(GameManager.PendingCashPayoutKey));
+        Assert.False(prefs.HasKey(PayoutRecord.IdKey));
+        Assert.Equal(owed, reported);
     }
 
     [Fact]
@@ -132,7 +147,7 @@ public sealed class PendingPayoutTests
     [Fact]
     public void A_kill_while_the_auction_pays_its_bid_pays_it_once()
     {
-        byte[] file;
+        Snapshot file;
         int bid;
         using (var f = new SaleFixture(level: 5, percent: 0.7f))
         {
@@ -143,8 +158,9 @@ public sealed class PendingPayoutTests
             bid = auction.bubbles[^1].value;
             file = Kill(f);
         }
-        var (money, prefs) = Restart(file);
+        var (money, prefs, reported) = Restart(file);
         Assert.Equal(StartMoney + bid, money);
         Assert.False(prefs.HasKey(GameManager.UnclaimedOfferKey));
+        Assert.Equal(bid, reported);
     }
 }

@@ -22,7 +22,7 @@ public static class ContentCheck
             CheckLevel(level, assets, mask, problems);
 
         var listed = new HashSet<string>(content.allLevels.Concat(content.allSpecialOfferLevels).Select(l => l.name));
-        foreach (var name in content.levels.Keys.Where(n => !listed.Contains(n)).Order(StringComparer.Ordinal))
+        foreach (var name in content.levels.Keys.Concat(content.rejectedLevels).Where(n => !listed.Contains(n)).Order(StringComparer.Ordinal))
             problems.Add($"{LevelContent.LevelsFolder}/{name}: not in {LevelContent.LevelCataloguePath} (run generate).");
         if (content.allLevels.Count == 0) problems.Add($"{LevelContent.LevelCataloguePath}: no regular level.");
 
@@ -31,6 +31,8 @@ public static class ContentCheck
         foreach (var grime in content.grimeMaterials)
             CheckMaterial(assets, $"{LevelContent.GrimeFolder}/{grime}", mask, problems, ownPicture: true);
         if (content.grimeMaterials.Count == 0) problems.Add($"{LevelContent.PlateCataloguePath}: no grime for cleaning levels.");
+        // Pictures that are there but would not decode: the game leaves them out, the check names them.
+        if (assets is FileAssetSource files) problems.AddRange(files.Unreadable.Distinct().Where(p => !problems.Contains(p)));
         return problems;
     }
 

@@ -39,6 +39,18 @@ public sealed class LevelContent
     /// <summary>Everything that did not load or resolve, one readable line each.</summary>
     public List<string> problems { get; } = [];
 
+    /// <summary>The plate reference picture (white where paint counts), or null when it is missing or damaged.</summary>
+    public Texture2D? plateReference { get; private set; }
+
+    /// <summary>Levels whose records failed their checks; they are in no list the game plays from.</summary>
+    public HashSet<string> rejectedLevels { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>The first regular level the catalogue lists: the tutorial, played first by every new player.</summary>
+    public string? tutorialLevelName { get; private set; }
+
+    /// <summary>Why the game cannot start with this content (the tutorial or the plate reference is unusable), or null.</summary>
+    public string? startupProblem { get; private set; }
+
     public static LevelContent Load(IAssetSource assets, Log? log = null)
     {
         var content = new LevelContent(assets);
@@ -77,9 +89,25 @@ public sealed class LevelContent
         }
         currentRecord = "";
 
+        var plate = Read<PlateCatalogue>(PlateCataloguePath, ContentJson.Plain, required: true);
+        if (plate != null)
+        {
+            grimeMaterials.AddRange(plate.grimeMaterials.Where(g => !string.IsNullOrEmpty(g)));
+            if (plate.cleanedImageReference.Length > 0) cleanedImageReferencePath = plate.cleanedImageReference;
+        }
+        plateReference = assets.LoadTexture(cleanedImageReferencePath);
+
+        foreach (var level in levels.Values.ToList())
+        {
+            if (LevelValidation.Check(level, assets, plateReference?.Pixels.Length ?? 0, unknownIn, problems)) continue;
+            levels.Remove(level.name);
+            rejectedLevels.Add(level.name);
+        }
+
         var levelCatalogue = Read<LevelCatalogue>(LevelCataloguePath, ContentJson.Plain, required: true);
         if (levelCatalogue != null)
         {
+            tutorialLevelName = levelCatalogue.allLevels.FirstOrDefault();
             Resolve(levelCatalogue.allLevels, levels, "level", LevelCataloguePath, allLevels);
             Resolve(levelCatalogue.allSpecialOfferLevels, levels, "level", LevelCataloguePath, allSpecialOfferLevels);
         }
@@ -96,19 +124,16 @@ public sealed class LevelContent
             }
         }
 
-        var plate = Read<PlateCatalogue>(PlateCataloguePath, ContentJson.Plain, required: true);
-        if (plate != null)
-        {
-            grimeMaterials.AddRange(plate.grimeMaterials);
-            cleanedImageReferencePath = plate.cleanedImageReference;
-        }
+        startupProblem = StartupRequirements.Check(this);
     }
 
     private string currentRecord = "";
+    private readonly HashSet<string> unknownIn = new(StringComparer.Ordinal);
 
     private T? Unresolved<T>(string kind, string name) where T : class
     {
         problems.Add($"{currentRecord}: unknown {kind} \"{name}\".");
+        unknownIn.Add(currentRecord);
         return null;
     }
 
@@ -116,8 +141,10 @@ public sealed class LevelContent
     {
         foreach (var n in names)
         {
-            if (known.TryGetValue(n, out var item)) into.Add(item);
-            else problems.Add($"{where}: unknown {kind} \"{n}\".");
+            if (n == null) problems.Add($"{where}: a {kind} entry is null.");
+            else if (known.TryGetValue(n, out var item)) into.Add(item);
+            // A rejected level was reported with its own file.
+            else if (!(kind == "level" && rejectedLevels.Contains(n))) problems.Add($"{where}: unknown {kind} \"{n}\".");
         }
     }
 
@@ -138,9 +165,10 @@ public sealed class LevelContent
         {
             var record = JsonSerializer.Deserialize<T>(text, options);
             if (record == null) problems?.Add($"{path}: empty record.");
+            else RecordDefaults.FillNulls(record);
             return record;
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or OverflowException or ArgumentException or NotSupportedException)
         {
             problems?.Add($"{path}: {e.Message}");
             return null;

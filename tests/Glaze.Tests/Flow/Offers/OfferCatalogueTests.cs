@@ -12,9 +12,12 @@ public sealed class OfferCatalogueTests
     private static MemoryAssets Folder(string? overrides = null)
     {
         var assets = new MemoryAssets();
-        foreach (var name in new[] { "A", "B", "C", "D", "E", "F" }) assets.texts["Levels/" + name] = "{}";
-        assets.texts["Levels/Town"] = """{ "sceneRequirement": "City" }""";
-        assets.texts["Levels/Moon"] = """{ "sceneRequirement": "Space" }""";
+        foreach (var colour in new[] { "Red", "Blue", "White" }) assets.texts["Colors/" + colour] = """{ "color": "#FF0000" }""";
+        const string colours = "\"allColors\": [\"Red\", \"Blue\", \"White\"]";
+        foreach (var name in new[] { "A", "B", "C", "D", "E", "F" }) assets.texts["Levels/" + name] = "{ " + colours + " }";
+        assets.texts["Levels/Town"] = "{ \"sceneRequirement\": \"City\", " + colours + " }";
+        assets.texts["Levels/Moon"] = "{ \"sceneRequirement\": \"Space\", " + colours + " }";
+        foreach (var name in new[] { "A", "B", "C", "D", "E", "F", "Town", "Moon" }) assets.Samples("CompareTextures/" + name);
         assets.texts["Catalogue/Levels"] = """{ "allLevels": ["A", "B", "C", "D", "E", "F", "Town", "Moon"] }""";
         assets.texts[LevelOfferCatalogue.Path] = overrides ?? """
             {
@@ -80,9 +83,9 @@ public sealed class OfferCatalogueTests
     public void Check_finds_the_first_level_that_cannot_fill_three_offers()
     {
         var assets = Folder("{}");
-        assets.texts["Levels/C"] = """{ "levelPhaseOut": 9 }""";
-        assets.texts["Levels/D"] = """{ "levelLock": 12 }""";
-        assets.texts["Levels/E"] = """{ "levelLock": 12 }""";
+        assets.texts["Levels/C"] = """{ "levelPhaseOut": 9, "allColors": ["Red", "Blue", "White"] }""";
+        assets.texts["Levels/D"] = """{ "levelLock": 12, "allColors": ["Red", "Blue", "White"] }""";
+        assets.texts["Levels/E"] = """{ "levelLock": 12, "allColors": ["Red", "Blue", "White"] }""";
 
         var problems = LevelOfferCheck.Run(assets);
 
