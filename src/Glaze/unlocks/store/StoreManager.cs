@@ -25,7 +25,7 @@ public sealed partial class StoreManager : Component
     public const string BonusGemsLocation = "BonusGems";
     public const float ClearDelaySeconds = 0.25f;
 
-    public static StoreManager? Instance { get; private set; }
+    public static StoreManager? Instance => Singleton<StoreManager>.Instance;
 
     public Animator? mainScreenCustomizeAnimator;
     public GameObject? mainScreenCustomizeNewObject;
@@ -63,9 +63,7 @@ public sealed partial class StoreManager : Component
 
     protected override void Awake()
     {
-        var instance = Instance;
-        if (!Singleton.Claim(ref instance, this)) return;
-        Instance = instance;
+        if (!Singleton<StoreManager>.Claim(this)) return;
         if (storePageManager != null) storePageManager.store = this;
         if (rewardedADButton != null)
         {
@@ -102,7 +100,7 @@ public sealed partial class StoreManager : Component
             rewardedADButton.RewardedADCompleted -= OnBonusVideoCompleted;
             rewardedADButton.StatusUpdated -= OnVideoStatusUpdated;
         }
-        if (Instance == this) Instance = null;
+        Singleton<StoreManager>.Release(this);
     }
 
     private void OnSceneLoaded()
@@ -120,19 +118,11 @@ public sealed partial class StoreManager : Component
 
     private void OnGemsChanged(int gems) => RefreshGemCount();
 
-    private SkinManager? Skins
-    {
-        get
-        {
-            var skins = SkinManager.Instance;
-            if (skins == null) Engine.Log.Error("Store: no skin catalogue in the scene.");
-            return skins;
-        }
-    }
+    private SkinManager? Skins => Singleton<SkinManager>.Require(this);
 
     public void RefreshGemCount()
     {
-        actualGemAmount = GameManager.Instance?.Gems ?? 0;
+        actualGemAmount = Singleton<GameManager>.Require(this)?.Gems ?? 0;
         var affordable = actualGemAmount >= UnlockCost;
         if (unlockRandomButton != null) unlockRandomButton.interactable = affordable;
         unlockRandomAnimator?.SetBool("Interactable", affordable);

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Glaze.Content;
-using Glaze.Content.Skins;
+using Glaze.Content.Painting;
 using Glaze.Content.Unlocks;
+using Glaze.ContentTool.Skins;
 using Glaze.Painting;
 using Glaze.Platform;
 using Glaze.Tests.Window;

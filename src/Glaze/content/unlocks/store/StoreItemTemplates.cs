@@ -1,4 +1,5 @@
 using System.Numerics;
+using Glaze.Content.Painting;
 using Glaze.Platform;
 using Glaze.Unlocks.Store;
 

@@ -1,3 +1,4 @@
+using Glaze.Content.Painting;
 using Glaze.Platform;
 
 namespace Glaze.Content.Unlocks.Store;

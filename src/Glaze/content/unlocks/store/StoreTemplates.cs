@@ -1,5 +1,6 @@
 using System.Numerics;
 using Glaze.Content.Flow;
+using Glaze.Content.Painting;
 using Glaze.Flow;
 using Glaze.Painting;
 using Glaze.Platform;
