@@ -1,6 +1,7 @@
 using System.Numerics;
 using Glaze.Flow;
 using Glaze.Platform;
+using Glaze.Tests.Flow.Launch;
 using Glaze.Unlocks;
 using Glaze.Unlocks.Store;
 using Xunit;
@@ -281,10 +282,12 @@ public class StoreTests
     [Fact]
     public void The_store_goes_when_the_level_starts()
     {
-        using var f = new StoreFixture(0, Catalogue);
-        f.Game.LevelStartPressed();
-        f.Host.Step();
+        using var g = new LaunchGame(9);
+        var store = StoreManager.Instance;
+        Assert.NotNull(store);
+        g.GM.LevelStartPressed();
+        g.Host.Step();
         Assert.Null(StoreManager.Instance);
-        Assert.True(f.Store.IsDestroyed);
+        Assert.True(store.IsDestroyed);
     }
 }
