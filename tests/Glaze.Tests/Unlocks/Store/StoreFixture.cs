@@ -59,9 +59,13 @@ internal sealed class StoreFixture : IDisposable
 
     public UnlockableButtonControl Button(string tag) => Store.activeButtons.First(b => b.unlockTag == tag);
 
-    public IEnumerable<(string id, string itemType, float amount)> GemEvents() =>
-        Engine.Analytics.Sent.Where(e => e.Kind == "resource" && e.Fields?["currency"] == "Gems")
-            .Select(e => (e.Id, e.Fields!["itemType"], e.Value ?? 0));
+    // A gem change is reported with the write that stores it: save, then read the reports.
+    public IEnumerable<(string id, string itemType, float amount)> GemEvents()
+    {
+        Engine.Prefs.Save();
+        return Engine.Analytics.Sent.Where(e => e.Kind == "resource" && e.Fields?["currency"] == "Gems")
+            .Select(e => (e.Id, e.Fields!["itemType"], e.Value ?? 0)).ToList();
+    }
 
     /// <summary>A brush or workbench record made up for a test.</summary>
     public static T Item<T>(string tag, int page, bool unlocked = false, bool chain = false, int index = 0) where T : SkinManager.UnlockableObjectDetails, new() =>
