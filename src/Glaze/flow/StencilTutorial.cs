@@ -17,8 +17,11 @@ public sealed class StencilTutorial : TutorialManager
     public const string LastStencilFlag = "LastStencil";
 
     public PlateControl? plate;
+    /// <summary>Captions after the taught steps, while more stencils follow (set by the overlay's template).</summary>
+    public string moreStencilsCaption = "", lastStencilCaption = "";
     private StopButtonControl? subscribedButton;
     private bool pressLiftsLastStencil;
+    private bool pressLaysLastStencil;
 
     protected override int FinalStep => 1;
 
@@ -62,12 +65,16 @@ public sealed class StencilTutorial : TutorialManager
                 button?.SetButtonActivationStatus(true);
                 // The press that lifts this stencil lays the next one, and under the tutorial the ray count
                 // never brings the button back: after it the level is handed to the ordinary rule.
-                pressLiftsLastStencil = plate?.activeLevel is { } level && plate.progressionStage >= level.stencils.Length;
+                var laid = plate?.progressionStage ?? 0;
+                var count = plate?.activeLevel?.stencils.Length ?? 0;
+                pressLiftsLastStencil = laid >= count;
+                pressLaysLastStencil = laid + 1 >= count;
                 anim?.SetBool(LastStencilFlag, pressLiftsLastStencil);
                 Subscribe(button);
                 break;
             case 4:
                 if (plate != null) plate.isTutorial = false;
+                if (!pressLiftsLastStencil) SetText(pressLaysLastStencil ? lastStencilCaption : moreStencilsCaption);
                 break;
         }
     }

@@ -12,7 +12,7 @@ namespace Glaze.Content.Launch;
 public static class StageTutorialTemplates
 {
     /// <summary>One step of an overlay: its caption, which hand shows, and how long the caption stays (0: for good).</summary>
-    public sealed record Step(string Caption, string? Hand, float CaptionSeconds = 0);
+    public sealed record Step(string? Caption, string? Hand, float CaptionSeconds = 0);
 
     public const string PlateHand = "PlateHand", NextHand = "NextHand", NoteHand = "NoteHand";
 
@@ -24,8 +24,12 @@ public static class StageTutorialTemplates
         new("PRESS NEXT TO LAY THE STENCIL", NextHand),
         new("SPRAY THROUGH THE HOLES OF THE STENCIL", PlateHand),
         new("PRESS NEXT TO LIFT THE STENCIL", NextHand),
-        new("SPRAY EACH NEW STENCIL, THEN PRESS NEXT", null, CaptionSeconds: 5f),
+        // Its words come from the tutorial: they depend on how many stencils are left.
+        new(null, null, CaptionSeconds: 5f),
     ];
+
+    public const string MoreStencilsCaption = "SPRAY EACH NEW STENCIL, THEN PRESS NEXT";
+    public const string LastStencilCaption = "SPRAY THE LAST STENCIL, THEN PRESS DONE";
 
     /// <summary>Steps 3 and 4 when the press lifts the last stencil (the button then says Done).</summary>
     public static readonly Step[] StencilLastSteps =
@@ -47,6 +51,8 @@ public static class StageTutorialTemplates
         var root = Overlay(e, "StencilTutorial", out var words);
         var tutorial = root.AddComponent<StencilTutorial>();
         tutorial.displayText = words;
+        tutorial.moreStencilsCaption = MoreStencilsCaption;
+        tutorial.lastStencilCaption = LastStencilCaption;
         var anim = root.AddComponent<Animator>();
         anim.controller = StencilOverlay();
         tutorial.anim = anim;
@@ -94,7 +100,7 @@ public static class StageTutorialTemplates
 
     private static AnimationClip Clip(string name, Step step)
     {
-        var shown = step.Caption.Length > 0;
+        var shown = step.Caption is not "";
         var clip = new AnimationClip(name)
             .SetActive(PlateHand, (0f, step.Hand == PlateHand))
             .SetActive(NextHand, (0f, step.Hand == NextHand))
@@ -102,7 +108,7 @@ public static class StageTutorialTemplates
         clip = step.CaptionSeconds > 0
             ? clip.SetActive("Caption", (0f, shown), (step.CaptionSeconds, false))
             : clip.SetActive("Caption", (0f, shown));
-        clip.AddEvent(new AnimationEvent(0f, "SetText") { stringParameter = step.Caption });
+        if (step.Caption != null) clip.AddEvent(new AnimationEvent(0f, "SetText") { stringParameter = step.Caption });
         return clip;
     }
 
