@@ -21,11 +21,7 @@ public static class StencilLevels
 
     public sealed record StencilArt(string Tag, Color32[] Colors, Func<float, float, bool> Opening);
 
-    /// <param name="OneColourGround">
-    /// The ground is the first colour all over. The first stencil set's levels are laid so: their tutorial
-    /// fills the plate with that colour when the first stencil goes down.
-    /// </param>
-    public sealed record StencilLevelArt(string Name, Color32[] Ground, int Lock, StencilArt[] Stencils, bool OneColourGround = false);
+    public sealed record StencilLevelArt(string Name, Color32[] Ground, int Lock, StencilArt[] Stencils);
 
     public static readonly StencilLevelArt[] All =
     [
@@ -33,18 +29,18 @@ public static class StencilLevels
         [
             new("Stars", [Yellow], (x, y) => Stars(x, y, 7, 0.11f, 0.62f)),
             new("Moon", [Cream], (x, y) => Disc(x, y, -0.15f, 0.1f, 0.3f) && !Disc(x, y, -0.02f, 0.18f, 0.27f)),
-        ], OneColourGround: true),
+        ]),
         new("Leaf", [Cream, Yellow, Orange], 16,
         [
             new("Leaf", [Green], (x, y) => LeafShape(x, y)),
             new("Veins", [Brown], (x, y) => LeafShape(x, y) && Veins(x, y)),
-        ], OneColourGround: true),
+        ]),
         new("Candy Stripes", [Sky, Cream, Pink], 17,
         [
             new("Stripes", [Red], (x, y) => Band(x - y, 0.22f) && x * x + y * y < 0.36f),
             new("Dots", [Yellow, Blue], (x, y) => Dots(x, y)),
             new("Ring", [Navy], (x, y) => Ring(x, y, 0.86f, 0.95f)),
-        ], OneColourGround: true),
+        ]),
         new("Hello", [Yellow, Orange, Pink], 18,
         [
             new("Letters", [Navy], (x, y) => Letters(x, y)),
@@ -72,8 +68,7 @@ public static class StencilLevels
     {
         var size = ContentGenerator.PaintSize;
         var stage = new Canvas(size, size);
-        if (art.OneColourGround) stage.Clear(art.Ground[0]);
-        else SpiralLevels.DrawGround(stage, art.Ground);
+        SpiralLevels.DrawGround(stage, art.Ground);
         var stencils = new Level.Stencil[art.Stencils.Length];
         for (var i = 0; i < art.Stencils.Length; i++)
         {

@@ -5,7 +5,8 @@ namespace Glaze.Flow;
 
 /// <summary>
 /// The first stencil level's tutorial: paint the ground, press Next to lay the stencil, spray through its
-/// openings, press again to lift it. Later stencils of the level follow the ordinary rule.
+/// openings, press again to lift it. Later stencils of the level follow the ordinary rule: under the
+/// tutorial the ray count never brings the button back.
 /// </summary>
 public sealed class StencilTutorial : TutorialManager
 {
@@ -56,7 +57,9 @@ public sealed class StencilTutorial : TutorialManager
             case 2:
                 BrushDisplayControl.Instance?.SetDoneButtonActivationStatus(false);
                 var first = plate?.activeLevel?.allColors is { Length: > 0 } colours ? colours[0] : null;
-                if (plate != null && first != null) plate.SetWholePlateToColor(first.color);
+                // The ground is made whole in the first colour where it is still bare; what the player laid
+                // in the level's other colours stays (filling it all would wipe a ground of several colours).
+                if (plate != null && first != null) plate.FillBare(first.color);
                 button?.SetButtonActivationStatus(false);
                 StartCoroutine(CheckOpenings());
                 break;

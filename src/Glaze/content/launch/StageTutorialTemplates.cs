@@ -20,8 +20,8 @@ public static class StageTutorialTemplates
 
     public static readonly Step[] StencilSteps =
     [
-        new("PAINT THE WHOLE PLATE", PlateHand),
-        new("PRESS NEXT TO LAY THE STENCIL", NextHand),
+        new("PAINT IT LIKE THE NOTE", PlateHand),
+        new("ALL PAINTED? PRESS NEXT TO LAY THE STENCIL", NextHand),
         new("SPRAY THROUGH THE HOLES OF THE STENCIL", PlateHand),
         new("PRESS NEXT TO LIFT THE STENCIL", NextHand),
         // Its words come from the tutorial: they depend on how many stencils are left.

@@ -49,20 +49,28 @@ public class StageTutorialTests
         Assert.False(button.CanActivate);
         Assert.False(DoneShown(scene));
 
-        // The ground in the first colour: the plate's own check moves the tutorial on.
-        plate.SetWholePlateToColor(ground);
+        // The first colour's part of the ground (the middle), and a patch in another colour: the plate's
+        // own check moves the tutorial on.
+        var samples = plate.comparisonTexture!;
+        var px = plate.mainTexture.Pixels;
+        for (var i = 0; i < px.Length; i++)
+            if (samples.ReturnColorAtIndex(i / CompareDetails.SampleStride) == ground || (i % plate.mainTexture.width) < 200) px[i] = ground;
+        var other = level.allColors[1].color;
+        for (var i = 0; i < 5000; i++) px[i] = other;
         plate.ApplyChanges = true;
         Assert.True(scene.Host.RunUntil(() => t.tutorialStep == 1, 3));
         Assert.True(button.CanActivate);
         Assert.True(DoneShown(scene));
         Assert.Equal(TutorialManager.NoColor, t.ReturnBrushColorIndexOn());
 
-        // Next lays the first stencil; the ground is made whole and the button waits for the spray.
+        // Next lays the first stencil; the bare ground is made whole in the first colour, the other colour
+        // stays, and the button waits for the spray.
         button.TryPressButton();
         Assert.Equal(2, t.tutorialStep);
         Assert.Equal(1, plate.progressionStage);
         Assert.False(button.CanActivate);
-        Assert.All(plate.mainTexture.Pixels.Where((_, i) => i % 997 == 0), p => Assert.Equal(ground, p));
+        Assert.DoesNotContain(Color32.White, plate.mainTexture.Pixels);
+        Assert.All(plate.mainTexture.Pixels.Take(5000), p => Assert.Equal(other, p));
 
         SprayOpenings(plate, level, share: 0.8f);
         scene.Host.RunSeconds(2f);
