@@ -115,6 +115,12 @@ public sealed class StencilTutorial : TutorialManager
         }
     }
 
+    protected override void OnTutorialIncremented()
+    {
+        Log.Info($"{nameof(StencilTutorial)} step {tutorialStep}");
+        base.OnTutorialIncremented();
+    }
+
     public override int ReturnBrushColorIndexOn() => tutorialStep == 0 ? 0 : NoColor;
 
     public override void OnPainted() { }

@@ -89,6 +89,12 @@ public sealed class StickerTutorial : TutorialManager
         }
     }
 
+    protected override void OnTutorialIncremented()
+    {
+        Log.Info($"{nameof(StickerTutorial)} step {tutorialStep}");
+        base.OnTutorialIncremented();
+    }
+
     public override int ReturnBrushColorIndexOn() => NoColor;
 
     public override void OnPainted() { }

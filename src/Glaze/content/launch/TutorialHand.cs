@@ -36,24 +36,26 @@ public static class TutorialHand
     // Signed distances in hand units, positive inside.
     private static Color32 Shade(Vector2 p, float unitsPerPixel)
     {
-        var hand = MathF.Max(Finger(p), MathF.Max(Palm(p), Thumb(p)));
-        var cuff = RoundedBox(p, new Vector2(66, 110), new Vector2(25, 9), 4);
+        var hand = MathF.Max(MathF.Max(Finger(p), Knuckles(p)), MathF.Max(Palm(p), Thumb(p)));
+        var cuff = RoundedBox(p, new Vector2(70, 110), new Vector2(29, 9), 4);
         var outer = MathF.Max(hand, cuff);
         var edge = Coverage(outer / unitsPerPixel);
         if (edge <= 0) return Color32.Clear;
         var insideHand = Coverage((hand - OutlinePixels * unitsPerPixel) / unitsPerPixel);
         var insideCuff = Coverage((cuff - OutlinePixels * unitsPerPixel) / unitsPerPixel);
         var fill = insideCuff > 0 ? Mix(Outline, Cuff, insideCuff) : Mix(Outline, Glove, insideHand);
-        // Knuckle creases on the curled fingers.
-        if (insideHand > 0 && p.Y > 66 && p.Y < 92 && MathF.Abs(((p.X - 52) % 13 + 13) % 13 - 6.5f) < 1.2f && p.X > 58) fill = Outline;
         return fill with { a = (byte)(255 * edge) };
     }
 
-    private static float Finger(Vector2 p) => Capsule(p, new Vector2(50, 18), new Vector2(50, 70), 10);
+    private static float Finger(Vector2 p) => Capsule(p, new Vector2(50, 16), new Vector2(50, 68), 11);
 
-    private static float Palm(Vector2 p) => RoundedBox(p, new Vector2(66, 82), new Vector2(24, 20), 10);
+    private static float Palm(Vector2 p) => RoundedBox(p, new Vector2(70, 82), new Vector2(28, 22), 14);
 
-    private static float Thumb(Vector2 p) => Capsule(p, new Vector2(42, 88), new Vector2(28, 70), 8);
+    // The three curled fingers, each a knuckle bulging below the palm beside the pointing one.
+    private static float Knuckles(Vector2 p) => MathF.Max(Capsule(p, new Vector2(68, 58), new Vector2(68, 66), 9),
+        MathF.Max(Capsule(p, new Vector2(82, 60), new Vector2(82, 68), 8.5f), Capsule(p, new Vector2(94, 64), new Vector2(94, 72), 7.5f)));
+
+    private static float Thumb(Vector2 p) => Capsule(p, new Vector2(46, 92), new Vector2(28, 74), 10);
 
     private static float Capsule(Vector2 p, Vector2 a, Vector2 b, float r)
     {
