@@ -29,7 +29,7 @@ public sealed class StencilTutorial : TutorialManager
     protected override void Start()
     {
         base.Start();
-        BrushDisplayControl.Instance?.SetDoneButtonActivationStatus(false);
+        Singleton<BrushDisplayControl>.Require(this)?.SetDoneButtonActivationStatus(false);
     }
 
     protected override void OnDestroy()
@@ -41,21 +41,21 @@ public sealed class StencilTutorial : TutorialManager
     public override void InitializeStep(int step)
     {
         base.InitializeStep(step);
-        var button = StopButtonControl.Instance;
+        var button = Singleton<StopButtonControl>.Require(this);
         switch (step)
         {
             case 0:
-                plate = GameManager.Instance?.mainPlate;
+                plate = Singleton<GameManager>.Require(this)?.mainPlate;
                 if (plate == null) Log.Error("The stencil tutorial found no plate.");
                 button?.SetButtonActivationStatus(false);
                 break;
             case 1:
-                BrushDisplayControl.Instance?.SetDoneButtonActivationStatus(true);
+                Singleton<BrushDisplayControl>.Require(this)?.SetDoneButtonActivationStatus(true);
                 button?.SetButtonActivationStatus(true);
                 Subscribe(button);
                 break;
             case 2:
-                BrushDisplayControl.Instance?.SetDoneButtonActivationStatus(false);
+                Singleton<BrushDisplayControl>.Require(this)?.SetDoneButtonActivationStatus(false);
                 var first = plate?.activeLevel?.allColors is { Length: > 0 } colours ? colours[0] : null;
                 // The ground is made whole in the first colour where it is still bare; what the player laid
                 // in the level's other colours stays (filling it all would wipe a ground of several colours).
@@ -64,7 +64,7 @@ public sealed class StencilTutorial : TutorialManager
                 StartCoroutine(CheckOpenings());
                 break;
             case 3:
-                BrushDisplayControl.Instance?.SetDoneButtonActivationStatus(true);
+                Singleton<BrushDisplayControl>.Require(this)?.SetDoneButtonActivationStatus(true);
                 button?.SetButtonActivationStatus(true);
                 // The press that lifts this stencil lays the next one, and under the tutorial the ray count
                 // never brings the button back: after it the level is handed to the ordinary rule.

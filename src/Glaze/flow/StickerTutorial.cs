@@ -29,19 +29,19 @@ public sealed class StickerTutorial : TutorialManager
     public override void InitializeStep(int step)
     {
         base.InitializeStep(step);
-        var button = StopButtonControl.Instance;
+        var button = Singleton<StopButtonControl>.Require(this);
         switch (step)
         {
             case 0:
-                plate = GameManager.Instance?.mainPlate;
+                plate = Singleton<GameManager>.Require(this)?.mainPlate;
                 if (plate == null) Log.Error("The sticker tutorial found no plate.");
                 button?.SetButtonActivationStatus(false);
-                BrushDisplayControl.Instance?.SetDoneButtonActivationStatus(false);
+                Singleton<BrushDisplayControl>.Require(this)?.SetDoneButtonActivationStatus(false);
                 StartCoroutine(CheckFirstColour());
                 break;
             case 1:
                 button?.SetButtonActivationStatus(true);
-                BrushDisplayControl.Instance?.SetDoneButtonActivationStatus(true);
+                Singleton<BrushDisplayControl>.Require(this)?.SetDoneButtonActivationStatus(true);
                 if (button != null)
                 {
                     subscribedButton = button;
