@@ -29,15 +29,20 @@ public class StageTutorialWindowTests
         w.Click(e.x, e.y);
     }
 
-    /// <summary>Chooses the first offer, again while the notes are still coming in, until its tutorial is up.</summary>
+    /// <summary>
+    /// Chooses an offer (every one is of the first set), again while the notes are still coming in, until
+    /// its tutorial is up; the notes are tried in turn.
+    /// </summary>
     private static void ChooseFirstNote(GameWindow w, string map)
     {
         var until = DateTime.UtcNow + Patience;
-        while ((UiState.Read(map)?.tutorialStep ?? -1) < 0)
+        for (var attempt = 0; (UiState.Read(map)?.tutorialStep ?? -1) < 0; attempt++)
         {
-            Assert.True(DateTime.UtcNow < until, "no tutorial came up after choosing a note");
-            if (UiState.Read(map)?.Find("Note0") is { } note) w.Click(note.x, note.y);
-            Thread.Sleep(1000);
+            var s = UiState.Read(map);
+            Assert.True(DateTime.UtcNow < until, "no tutorial came up after choosing a note; on screen: " +
+                string.Join(", ", s?.elements.Select(e => $"{e.name} ({e.x}, {e.y})") ?? []));
+            if (s?.Find("Note" + attempt % 3) is { } note) w.Click(note.x, note.y);
+            Thread.Sleep(1500);
         }
     }
 
