@@ -41,7 +41,9 @@ public class StageTutorialWindowTests
             var s = UiState.Read(map);
             Assert.True(DateTime.UtcNow < until, "no tutorial came up after choosing a note; on screen: " +
                 string.Join(", ", s?.elements.Select(e => $"{e.name} ({e.x}, {e.y})") ?? []));
+            // A press on play while its screen still slides in is lost: press it again.
             if (s?.Find("Note" + attempt % 3) is { } note) w.Click(note.x, note.y);
+            else if (s?.Find("PlayButton") is { } play) w.Click(play.x, play.y);
             Thread.Sleep(1500);
         }
     }
@@ -89,7 +91,7 @@ public class StageTutorialWindowTests
     public void The_stencil_tutorial_is_played_through_from_the_ground_to_the_last_stencil()
     {
         using var w = StartOnFirstSet("ForceStencils", out var map);
-        Press(w, map, "PlayButton");
+        UiState.WaitFor(map, s => s.Find("PlayButton") != null, Patience, "the pre-game screen");
         ChooseFirstNote(w, map);
         WaitForStep(map, 0);
         Thread.Sleep(1500); // the camera settles over the plate
@@ -140,7 +142,7 @@ public class StageTutorialWindowTests
     {
         using var w = StartOnFirstSet("ForceStickers", out var map);
         var levels = GameData.Load(new HeadlessHost().Engine).levels;
-        Press(w, map, "PlayButton");
+        UiState.WaitFor(map, s => s.Find("PlayButton") != null, Patience, "the pre-game screen");
         ChooseFirstNote(w, map);
         WaitForStep(map, 0);
         Thread.Sleep(1500);
