@@ -31,6 +31,8 @@ public static class LaunchTemplates
     public static ArtSelectionControl AddToScene(Engine e, CameraControl camera, GameManager gm)
     {
         gm.tutorialManagerObject ??= TutorialTemplates.BasicTutorialObject();
+        gm.stencilTutorialObject ??= StageTutorialTemplates.StencilTutorialObject();
+        gm.stickerTutorialObject ??= StageTutorialTemplates.StickerTutorialObject();
         var (position, rotation) = BoardPose(camera);
         return e.Instantiate(Selection(), position, rotation).GetComponent<ArtSelectionControl>()!;
     }
