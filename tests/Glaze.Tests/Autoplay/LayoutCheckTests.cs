@@ -8,10 +8,6 @@ namespace Glaze.Tests.Autoplay;
 /// <summary>Every screen of the first ten levels, as the built-in player reaches them, at a phone-like and a wide window.</summary>
 public class LayoutCheckTests
 {
-    // The bench's own pictures (the notes with their labels, the last plate on its stand) against the
-    // interface are listed by the check but not yet all resolved; the interface's own layout must be clean.
-    private static readonly string[] BenchPictures = ["Note ", "SavedPlate ", "NoteLabel"];
-
     [Theory]
     [InlineData(540, 960)]
     [InlineData(1600, 900)]
@@ -28,8 +24,8 @@ public class LayoutCheckTests
             Assert.True(host.RunUntil(() => e.App.QuitRequested, 1800), "the autoplayer did not finish:\n" + output);
             Assert.Equal(11, e.Prefs.GetInt(GameManager.LevelKey));
             var player = Assert.IsType<Glaze.Autoplay.Autoplayer>(e.Input.Driver);
-            var own = player.LayoutProblems.Where(p => !BenchPictures.Any(p.Contains)).ToList();
-            Assert.True(own.Count == 0, string.Join("\n", own));
+            // The interface and the bench's pictures it must leave clear (the notes, the last plate on its easel).
+            Assert.True(player.LayoutProblems.Count == 0, string.Join("\n", player.LayoutProblems));
             Assert.Contains("layout:", output.ToString());
         }
         finally
