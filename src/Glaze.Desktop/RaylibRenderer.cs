@@ -19,6 +19,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     private readonly int lightDirLoc, lightColorLoc, ambientLoc, viewPosLoc, emissionLoc;
     private Raylib_cs.Material material;
     private readonly Platform.Texture2D white;
+    private readonly BuildUpProgram buildUp = new();
     private int frame;
 
     public RaylibRenderer(Engine engine)
@@ -96,6 +97,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         Raylib.SetShaderValue(lit, lightColorLoc, new Vector3(c.r * k, c.g * k, c.b * k), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(lit, ambientLoc, new Vector3(amb.r, amb.g, amb.b), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(lit, viewPosLoc, eye, ShaderUniformDataType.Vec3);
+        buildUp.SetLighting(dir, new Vector3(c.r * k, c.g * k, c.b * k), new Vector3(amb.r, amb.g, amb.b), eye);
     }
 
     private void DrawItem(in DrawItem item)
@@ -103,6 +105,11 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         var m = item.material;
         var tex = m.mainTexture;
         var gpuTex = textures.Get(tex != null && !tex.IsDestroyed ? tex : white, frame);
+        if (m.shader == BuildUpCut.ShaderName)
+        {
+            buildUp.Draw(meshes.Get(item.mesh, item.subMesh, frame), m, gpuTex, ToRl(m.color), Matrix4x4.Transpose(item.localToWorld));
+            return;
+        }
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = gpuTex;
         material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(m.color);
         var emission = m.HasProperty("_EmissionColor") ? m.GetColor("_EmissionColor") : GameColor.Clear;
@@ -121,6 +128,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         ui.Dispose();
         meshes.Dispose();
         textures.Dispose();
+        buildUp.Dispose();
         Raylib.UnloadShader(lit);
     }
 }

@@ -38,6 +38,7 @@ public static class ZoneScenes
     private static IEnumerable<float> BuildBasic(Engine e)
     {
         var root = Zone<WorldZoneMasterControl>(e, "BasicZone", BasicSky).transform;
+        Content.World.ZoneMonuments.Install(e, root, GameSceneManager.SceneType.Basic, GroundY);
         // The meadow ends where the camera's view reaches the horizon, so the sky shows above its far edge.
         Prop(e, root, "Meadow", MeshBuilder.Plane(120, 60), new Color(0.42f, 0.7f, 0.33f), new Vector3(0, GroundY, MeadowEnd - 30));
         // Low hills along the far edge, half sunk into the meadow.
@@ -74,6 +75,7 @@ public static class ZoneScenes
         var zone = Zone<CityZone>(e, "CityZone", CitySky);
         var root = zone.transform;
         zone.GetComponent<CityZone>()!.doorAnimator = Content.World.ZoneEntrance.CityDoor(e, root, GroundY);
+        Content.World.ZoneMonuments.Install(e, root, GameSceneManager.SceneType.City, GroundY);
         // The street runs on past the player's room, where the blocks stand.
         Prop(e, root, "Street", MeshBuilder.Plane(120, 80), new Color(0.32f, 0.33f, 0.36f), new Vector3(0, GroundY, MeadowEnd - 20));
         Prop(e, root, "Pavement", MeshBuilder.Box(60, 0.3f, 4), new Color(0.62f, 0.6f, 0.57f), new Vector3(0, GroundY + 0.15f, 29.5f));
@@ -89,6 +91,8 @@ public static class ZoneScenes
             {
                 // The street up to the entrance door stays open.
                 if (MathF.Abs(x) < 4f) continue;
+                // So does the clock tower's plot.
+                if (row > 0 && MathF.Abs(x - Content.World.ZoneMonuments.TowerAt.X) < 3f) continue;
                 // Low in front, tall at the back, where they rise against the sky.
                 var h = row switch { 0 => rng.Range(2.5f, 5f), 1 => rng.Range(5f, 9f), _ => rng.Range(10f, 16f) };
                 var w = rng.Range(3.5f, 5f);
@@ -108,6 +112,7 @@ public static class ZoneScenes
         var zone = Zone<SpaceZone>(e, "SpaceZone", SpaceSky);
         var root = zone.transform;
         zone.GetComponent<SpaceZone>()!.doorAnimator = Content.World.ZoneEntrance.SpaceDoor(e, root, GroundY);
+        Content.World.ZoneMonuments.Install(e, root, GameSceneManager.SceneType.Space, GroundY);
         // The bench floats in space on a small platform, with planets and stars below and behind it.
         var rng = new GameRandom(9);
         Prop(e, root, "Platform", MeshBuilder.Cylinder(1, 1, 48), new Color(0.36f, 0.34f, 0.44f), new Vector3(0, GroundY, 2), new Vector3(15, 0.6f, 11));
