@@ -17,7 +17,7 @@ public sealed class GDPRManager : Component
     public Text? addressText;
     public string privacyPolicyUrl = ServiceSettings.PrivacyPolicyUrl;
 
-    public const string NoBrowserCaption = "No browser opened. The policy is at:";
+    public const string NoBrowserCaption = "No browser opened. Visit:";
 
     protected override void Awake()
     {
