@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Glaze.Platform;
 
@@ -75,6 +76,12 @@ public abstract class Component
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => gameObject.GetComponentInChildren<T>(includeInactive);
     public T? GetComponentInParent<T>() where T : class => gameObject.GetComponentInParent<T>();
     public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class => gameObject.GetComponentsInChildren<T>(includeInactive);
+
+    /// <summary>
+    /// The live instance of a manager this code cannot work without; when there is none, one error names
+    /// the caller and the answer is null.
+    /// </summary>
+    protected T? Required<T>([CallerMemberName] string member = "") where T : Component => Singleton<T>.Require(this, member);
 
     public Routine StartCoroutine(IEnumerator routine) => Engine.Routines.Start(this, routine);
     public void StopCoroutine(Routine? routine) { if (routine != null) Engine.Routines.Stop(routine); }

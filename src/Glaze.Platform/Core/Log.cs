@@ -33,6 +33,9 @@ public sealed class Log : IDisposable
     public int TotalWarnings { get; private set; }
     public int TotalErrors { get; private set; }
 
+    /// <summary>Raised for every error written to any log, on the writing thread; test harnesses fail on it.</summary>
+    public static event Action<Log, string>? ErrorWritten;
+
     /// <summary>Sends lines to this file too (appending). False, with an error on stderr, when it cannot be opened.</summary>
     public bool AttachFile(string path)
     {
@@ -67,6 +70,7 @@ public sealed class Log : IDisposable
             if (fileToo && file != null) lost = WriteToFile(line);
         }
         if ((WriteToStderr && level >= MinimumStderrLevel) || forceStderr) ToStderr(line);
+        if (level == LogLevel.Error) ErrorWritten?.Invoke(this, message);
         if (lost != null) Write(LogLevel.Error, $"The log file {FilePath} cannot be written any more ({lost}); logging to stderr only.", fileToo: false, forceStderr: true);
     }
 

@@ -40,6 +40,7 @@ public static class GameContent
             if (engine.App.CanCaptureScreen) player.FingerMoved = AutoplayFinger.Create(engine);
             engine.Input.Driver = player;
         }
+        if (options.Queries) Autoplay.QueryChannel.Start(engine, Console.In, Console.Out);
         if (options.StateMap != null) StateMap.Create(engine, options.StateMap);
         SaveWarning.Create(engine);
         if (options.UiMap != null) InterfaceMap.Start(engine, options.UiMap);

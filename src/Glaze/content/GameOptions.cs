@@ -15,6 +15,8 @@ public sealed record GameOptions
     /// <summary>Where the built-in player saves a picture of each unlock screen (window only).</summary>
     public string? AutoplayShots { get; init; }
 
+    /// <summary>Answer window tests' questions on standard input (where an element is, the game's state).</summary>
+    public bool Queries { get; init; }
     /// <summary>Window tests: a file the game keeps up to date with its state and its pressable elements.</summary>
     public string? StateMap { get; init; }
 
@@ -31,6 +33,9 @@ public sealed record GameOptions
         {
             switch (args[i])
             {
+                case "--queries":
+                    o = o with { Queries = true };
+                    break;
                 case "--debug":
                     o = o with { Debug = true };
                     break;

@@ -20,7 +20,7 @@ public sealed class ArtSelectionControl : Component
     /// <summary>Notes wait far above the bench until their entrance brings them down.</summary>
     public static readonly Vector3 WaitingPosition = new(0, 99, 0);
 
-    public static ArtSelectionControl? Instance { get; private set; }
+    public static ArtSelectionControl? Instance => Singleton<ArtSelectionControl>.Instance;
 
     public Template? artNoteTemplate;
     public Template? freePaintTemplate;
@@ -34,14 +34,12 @@ public sealed class ArtSelectionControl : Component
 
     protected override void Awake()
     {
-        var instance = Instance;
-        if (!Singleton.Claim(ref instance, this)) return;
-        Instance = instance;
+        if (!Singleton<ArtSelectionControl>.Claim(this)) return;
     }
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        Singleton<ArtSelectionControl>.Release(this);
     }
 
     /// <summary>One note per offer, entering in list order.</summary>
@@ -125,8 +123,8 @@ public sealed class ArtSelectionControl : Component
     {
         var freePaint = lev.specialType == LevelInformation.SpecialType.FreePaint;
         // A free-paint canvas is launched by the colour-set menu once a set is picked.
-        if (!(isActive && freePaint)) GameManager.Instance?.ActivateLevel(lev);
-        GameManager.Instance?.ShowSettingsToggle(true);
+        if (!(isActive && freePaint)) Required<GameManager>()?.ActivateLevel(lev);
+        LevelLauncher.ShowSettingsToggle(true);
         foreach (var note in allAssets)
         {
             if (note == null || note.IsDestroyed || note.anim == null) continue;
@@ -150,7 +148,7 @@ public sealed class ArtSelectionControl : Component
         yield return new WaitForSeconds(0.5f);
         CameraControl.Instance?.SetState(CameraControl.CameraState.InGame);
         UIManager.Instance?.constantMoneyDisplay?.DeactivateCanvas();
-        GameManager.Instance?.ShowSettingsToggle(true);
+        LevelLauncher.ShowSettingsToggle(true);
     }
 
     public void Deactivate(bool instant)

@@ -47,7 +47,7 @@ public sealed class AudioManager : Component
     public const float QuickRepeatSeconds = 0.1f;
     public const int MaxQueued = 5;
 
-    public static AudioManager? Instance { get; private set; }
+    public static AudioManager? Instance => Singleton<AudioManager>.Instance;
 
     /// <summary>The sound switch.</summary>
     public static bool audioOn = true;
@@ -70,9 +70,7 @@ public sealed class AudioManager : Component
 
     protected override void Awake()
     {
-        var instance = Instance;
-        if (!Singleton.Claim(ref instance, this, quiet: true)) return;
-        Instance = instance;
+        if (!Singleton<AudioManager>.Claim(this, quiet: true)) return;
         Engine.DontDestroyOnLoad(gameObject);
         appPaused = Engine.App.isPaused;
         focusLost = !Engine.App.isFocused;
@@ -88,8 +86,7 @@ public sealed class AudioManager : Component
 
     protected override void OnDestroy()
     {
-        if (Instance != this) return;
-        Instance = null;
+        if (!Singleton<AudioManager>.Release(this)) return;
         Engine.App.Paused -= OnApplicationPaused;
         Engine.App.FocusChanged -= OnFocusChanged;
     }

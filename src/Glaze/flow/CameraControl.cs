@@ -22,7 +22,7 @@ public sealed class CameraControl : Component
     public const float baseAspectRatio = 1.77778f;
     private const float EaseRate = 8f;
 
-    public static CameraControl? Instance { get; private set; }
+    public static CameraControl? Instance => Singleton<CameraControl>.Instance;
 
     public Template? perfectFireworks;
     public GameObject? backgroundQuad;
@@ -55,9 +55,7 @@ public sealed class CameraControl : Component
 
     protected override void Awake()
     {
-        var instance = Instance;
-        if (!Singleton.Claim(ref instance, this)) return;
-        Instance = instance;
+        if (!Singleton<CameraControl>.Claim(this)) return;
         cam ??= GetComponent<Camera>()!;
         aspectRatio = ReturnAspectRatio(Engine.Screen);
         zoomMultipBase = ReturnZoomBase(Engine.Screen.width, Engine.Screen.height);
@@ -71,7 +69,7 @@ public sealed class CameraControl : Component
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        Singleton<CameraControl>.Release(this);
     }
 
     /// <summary>Portrait screens taller than 16:9 widen the view.</summary>

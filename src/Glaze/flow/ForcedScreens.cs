@@ -77,7 +77,7 @@ public sealed class ForcedScreens
             Log.Info("No chest room in this scene: the level stays on the pre-game screen.");
             return;
         }
-        if (SkinManager.Instance?.AreAnyLockedItemsAvailable(false, false, true) != true)
+        if (Singleton<SkinManager>.Require(Engine, nameof(ForcedScreens) + "." + nameof(ActivateChestRoom))?.AreAnyLockedItemsAvailable(false, false, true) != true)
         {
             Log.Info("No locked item left for the chest room: the level stays on the pre-game screen.");
             return;

@@ -34,7 +34,7 @@ public sealed partial class GameManager : Component
         public Level[] levels = [];
     }
 
-    public static GameManager? Instance { get; private set; }
+    public static GameManager? Instance => Singleton<GameManager>.Instance;
 
     /// <summary>Everything loaded from the resource store for this level; released when the next level starts.</summary>
     public static List<object>? allUnloadObjects { get; private set; }
@@ -130,9 +130,7 @@ public sealed partial class GameManager : Component
 
     protected override void Awake()
     {
-        var instance = Instance;
-        if (!Singleton.Claim(ref instance, this)) return;
-        Instance = instance;
+        if (!Singleton<GameManager>.Claim(this)) return;
         ReleaseLastLevelAssets();
         Painting.Level.RegisterLoaded = RegisterUnloadObject;
         if (ADManager.Instance == null && ADManagerObject != null) Instantiate(ADManagerObject);
@@ -163,8 +161,7 @@ public sealed partial class GameManager : Component
 
     protected override void OnDestroy()
     {
-        if (Instance != this) return;
-        Instance = null;
+        if (!Singleton<GameManager>.Release(this)) return;
         if (Painting.Level.RegisterLoaded == RegisterUnloadObject) Painting.Level.RegisterLoaded = null;
     }
 

@@ -42,7 +42,7 @@ public sealed partial class GameSceneManager : Component
     public const float HeldProgress = 0.9f;
     public const float ConsentHideSeconds = 0.25f;
 
-    public static GameSceneManager? Instance { get; private set; }
+    public static GameSceneManager? Instance => Singleton<GameSceneManager>.Instance;
 
     /// <summary>Set when a new zone was just unlocked; the zone display reads and clears it.</summary>
     public static bool NewZoneProgression;
@@ -68,10 +68,8 @@ public sealed partial class GameSceneManager : Component
 
     protected override void Awake()
     {
-        var instance = Instance;
         // The loader comes back with its own manager on a relaunch; the one alive already keeps the job.
-        if (!Singleton.Claim(ref instance, this, quiet: true)) return;
-        Instance = instance;
+        if (!Singleton<GameSceneManager>.Claim(this, quiet: true)) return;
         Engine.DontDestroyOnLoad(gameObject);
     }
 
@@ -90,7 +88,7 @@ public sealed partial class GameSceneManager : Component
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        Singleton<GameSceneManager>.Release(this);
     }
 
     // ---- zone queries ----

@@ -10,7 +10,7 @@ public sealed class HapticToggleControl : StoredSwitchControl
 {
     public const string HapticActiveKey = "HapticActive";
 
-    public static HapticToggleControl? Instance { get; private set; }
+    public static HapticToggleControl? Instance => Singleton<HapticToggleControl>.Instance;
 
     public bool hapticActive { get => isOn; set => isOn = value; }
     public Image? hapticImage { get => image; set => image = value; }
@@ -21,14 +21,12 @@ public sealed class HapticToggleControl : StoredSwitchControl
 
     protected override void Awake()
     {
-        var instance = Instance;
-        if (!Singleton.Claim(ref instance, this)) return;
-        Instance = instance;
+        if (!Singleton<HapticToggleControl>.Claim(this)) return;
     }
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        Singleton<HapticToggleControl>.Release(this);
     }
 
     /// <summary>Bound to the vibration button.</summary>

@@ -183,8 +183,9 @@ public sealed class LevelLauncher
         ShowSettingsToggle(false);
         game.levelChosen = new LevelInformation(level, LevelInformation.SpecialType.None);
         game.mainPlate?.Initialize(level);
-        ArtSelectionControl.Instance?.OverrideInitialize(game.levelChosen);
-        ArtSelectionControl.Instance?.Deactivate(true);
+        var selection = Singleton<ArtSelectionControl>.Require(Engine, nameof(LevelLauncher) + "." + nameof(StartOverrideLevel));
+        selection?.OverrideInitialize(game.levelChosen);
+        selection?.Deactivate(true);
     }
 
     /// <summary>The player picked an offer.</summary>
@@ -204,11 +205,12 @@ public sealed class LevelLauncher
         if (!LevelStartCheck.TryStart(Engine, level.level)) return;
         game.levelChosen = level;
         game.mainPlate?.Initialize(level.level);
-        ArtSelectionControl.Instance?.OverrideInitialize(level);
+        var selection = Singleton<ArtSelectionControl>.Require(Engine, nameof(LevelLauncher) + "." + nameof(OverrideInitialize));
+        selection?.OverrideInitialize(level);
         CameraControl.Instance?.SetState(CameraControl.CameraState.InGame);
         if (jump) CameraControl.Instance?.JumpToStatePosition(CameraControl.CameraState.InGame);
         SetPreGameScreenShown(false);
-        ArtSelectionControl.Instance?.Deactivate(true);
+        selection?.Deactivate(true);
         UIManager.Instance?.constantMoneyDisplay?.DeactivateCanvas();
         // As when the offers open.
         ShowSettingsToggle(false);

@@ -10,7 +10,7 @@ public sealed class MusicToggleControl : StoredSwitchControl
 {
     public const string AudioActiveKey = "AudioActive";
 
-    public static MusicToggleControl? Instance { get; private set; }
+    public static MusicToggleControl? Instance => Singleton<MusicToggleControl>.Instance;
 
     public bool audioActive { get => isOn; set => isOn = value; }
     public Image? audioImage { get => image; set => image = value; }
@@ -21,14 +21,12 @@ public sealed class MusicToggleControl : StoredSwitchControl
 
     protected override void Awake()
     {
-        var instance = Instance;
-        if (!Singleton.Claim(ref instance, this)) return;
-        Instance = instance;
+        if (!Singleton<MusicToggleControl>.Claim(this)) return;
     }
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        Singleton<MusicToggleControl>.Release(this);
     }
 
     /// <summary>Bound to the sound button.</summary>

@@ -82,7 +82,7 @@ public sealed class SelectableColorMenuControl : Component
         blankLevel = new Level { allColors = [set.Color1, set.Color2, set.Color3] };
         Engine.Haptics.Play(HapticType.Selection);
         AudioManager.Instance?.PlayAudio("Selection", AudioManager.AudioType.SFX);
-        GameManager.Instance?.OverrideInitialize(new LevelInformation(blankLevel, LevelInformation.SpecialType.FreePaint), false);
+        Required<GameManager>()?.OverrideInitialize(new LevelInformation(blankLevel, LevelInformation.SpecialType.FreePaint), false);
         ArtSelectionControl.Instance?.gameObject.SetActive(false);
         anim?.SetInteger(StageParameter, 1);
         UIManager.Instance?.constantStarsDisplay?.DeactivateCanvas();

@@ -11,7 +11,7 @@ namespace Glaze.Flow;
 /// </summary>
 public sealed class SettingsToggleControl : Component
 {
-    public static SettingsToggleControl? Instance { get; private set; }
+    public static SettingsToggleControl? Instance => Singleton<SettingsToggleControl>.Instance;
 
     public Animator? anim;
     /// <summary>The panel is open.</summary>
@@ -22,16 +22,14 @@ public sealed class SettingsToggleControl : Component
 
     protected override void Awake()
     {
-        var instance = Instance;
-        if (!Singleton.Claim(ref instance, this)) return;
-        Instance = instance;
+        if (!Singleton<SettingsToggleControl>.Claim(this)) return;
     }
 
     protected override void Start() => anim?.Play("Entrance", 0, 1f);
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        Singleton<SettingsToggleControl>.Release(this);
     }
 
     /// <summary>Bound to the gear button.</summary>

@@ -8,7 +8,7 @@ namespace Glaze.Flow;
 /// </summary>
 public class TransitionScreenControl : Component
 {
-    public static TransitionScreenControl? Instance { get; private set; }
+    public static TransitionScreenControl? Instance => Singleton<TransitionScreenControl>.Instance;
 
     /// <summary>A cover is up; survives the scene reload.</summary>
     public static bool IsTransitionActive;
@@ -21,15 +21,13 @@ public class TransitionScreenControl : Component
 
     protected override void Awake()
     {
-        var instance = Instance;
-        if (!Singleton.Claim(ref instance, this)) return;
-        Instance = instance;
+        if (!Singleton<TransitionScreenControl>.Claim(this)) return;
         if (IsTransitionActive) anim?.Play("Entrance", 0, 1f);
     }
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        Singleton<TransitionScreenControl>.Release(this);
     }
 
     public void ActivateTransition(Action? callback)

@@ -11,7 +11,7 @@ public class TutorialManager : Component
     /// <summary>No colour area to cover now.</summary>
     public const int NoColor = 99;
 
-    public static TutorialManager? Instance { get; private set; }
+    public static TutorialManager? Instance => Singleton<TutorialManager>.Instance;
 
     public bool hasPainted;
     public int tutorialStep;
@@ -27,9 +27,7 @@ public class TutorialManager : Component
 
     protected override void Awake()
     {
-        var instance = Instance;
-        if (!Singleton.Claim(ref instance, this)) return;
-        Instance = instance;
+        if (!Singleton<TutorialManager>.Claim(this)) return;
     }
 
     protected override void Start()
@@ -41,7 +39,7 @@ public class TutorialManager : Component
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        Singleton<TutorialManager>.Release(this);
     }
 
     protected virtual void OnTutorialIncremented() => TutorialIncremented?.Invoke(tutorialStep);

@@ -16,7 +16,7 @@ public sealed partial class UIManager : Component
 
     public const string PlateNumberPrefix = "Plate ";
 
-    public static UIManager? Instance { get; private set; }
+    public static UIManager? Instance => Singleton<UIManager>.Instance;
 
     public ConstantUIControl? constantMoneyDisplay;
     public ConstantUIControl? constantStarsDisplay;
@@ -35,9 +35,7 @@ public sealed partial class UIManager : Component
 
     protected override void Awake()
     {
-        var instance = Instance;
-        if (!Singleton.Claim(ref instance, this)) return;
-        Instance = instance;
+        if (!Singleton<UIManager>.Claim(this)) return;
     }
 
     protected override void Start()
@@ -47,7 +45,7 @@ public sealed partial class UIManager : Component
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        Singleton<UIManager>.Release(this);
     }
 
     /// <summary>The level being played: the game manager's counter, or the stored one before it exists.</summary>
@@ -59,7 +57,7 @@ public sealed partial class UIManager : Component
         if (state == UIState.Endgame)
         {
             // The plate has landed: its picture is final, so this is where it is kept for the next start.
-            GameManager.Instance?.SaveCurrentMiniPlate();
+            Required<GameManager>()?.SaveCurrentMiniPlate();
         }
         UIStateChanged?.Invoke(state);
     }

@@ -8,8 +8,9 @@ namespace Glaze.Painting;
 // The paint texture: set-up, stamping, gap filling and upload.
 public sealed partial class PlateControl
 {
-    private const float RayLift = 10f;
-    private const float PaintRayLength = 20f;
+    /// <summary>Paint rays start this high above the point they paint and reach this far down.</summary>
+    public const float RayLift = 10f;
+    public const float PaintRayLength = 20f;
     private const int MaxGapSteps = 4096; // a bad input can never hang the frame
 
     /// <summary>

@@ -9,7 +9,7 @@ public sealed partial class PlateControl
     private void OnStopButtonAvailable() => stopButton?.SetButtonActivationStatus(true);
 
     /// <summary>The first ray of the tutorial level.</summary>
-    private void OnFirstTutorialRay() => TutorialManager.Instance?.OnPainted();
+    private void OnFirstTutorialRay() => Required<TutorialManager>()?.OnPainted();
 
     /// <summary>After each upload of the paint texture.</summary>
     private void AfterUpload() => TutorialCheck();

@@ -65,7 +65,7 @@ public sealed partial class PlateControl
     public void EndPlate()
     {
         PlaySfx("DoneButton");
-        GameManager.Instance?.ApplyLevelProgression();
+        Required<GameManager>()?.ApplyLevelProgression();
         stopButton?.SetButtonActivationStatus(false);
         endGameTimer = 0.05f;
     }
@@ -128,12 +128,13 @@ public sealed partial class PlateControl
         ShowPaintingControls();
         var ui = UIManager.Instance;
         ui?.constantMoneyDisplay?.ActivateCanvas(1, false);
-        GameManager.Instance?.SpawnCoins(100, ui != null ? ui.transform.position : transform.position,
+        Required<GameManager>()?.SpawnCoins(100, ui != null ? ui.transform.position : transform.position,
             GameManager.ResourceItemType.Reward, "CleanPlate", false);
 
         Cleaning = false;
-        GameManager.Instance?.SpawnStencilTutorial();
-        GameManager.Instance?.SpawnStickerTutorial();
+        var gm = Required<GameManager>();
+        gm?.SpawnStencilTutorial();
+        gm?.SpawnStickerTutorial();
         StartCoroutine(HideMoneyDisplayLater());
     }
 

@@ -33,7 +33,7 @@ public sealed class CashJarControl : Component
     protected override void OnDestroy()
     {
         if (totalPayout == 0) return;
-        GameManager.Instance?.IncrementMoney(totalPayout, true, GameManager.ResourceItemType.ADView, EventId, true, true);
+        Required<GameManager>()?.IncrementMoney(totalPayout, true, GameManager.ResourceItemType.ADView, EventId, true, true);
         totalPayout = 0;
     }
 }

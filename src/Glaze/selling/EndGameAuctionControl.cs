@@ -124,7 +124,7 @@ public sealed class EndGameAuctionControl : Component
     {
         yield return new WaitForSeconds(1f);
         var winner = bubbles[^1];
-        GameManager.Instance?.SpawnSaleCoins(winner.value, winner.transform.position, "Auction");
+        Required<GameManager>()?.SpawnSaleCoins(winner.value, winner.transform.position, "Auction");
         winner.Deactivate();
         paid = true;
         anim?.SetBool("SellButtonActive", true);

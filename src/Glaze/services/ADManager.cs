@@ -18,7 +18,7 @@ public sealed class ADManager : Component
     public const float ReloadDelaySeconds = 15f;
     public const float NetworkRetrySeconds = 5f;
 
-    public static ADManager? Instance { get; private set; }
+    public static ADManager? Instance => Singleton<ADManager>.Instance;
 
     /// <summary>The client; set by the template before the manager wakes. None means no videos ever.</summary>
     public IRewardedVideoClient? client;
@@ -37,17 +37,14 @@ public sealed class ADManager : Component
 
     protected override void Awake()
     {
-        var instance = Instance;
-        if (!Singleton.Claim(ref instance, this)) return;
-        Instance = instance;
+        if (!Singleton<ADManager>.Claim(this)) return;
         Engine.DontDestroyOnLoad(gameObject);
         StartCoroutine(StartUp());
     }
 
     protected override void OnDestroy()
     {
-        if (Instance != this) return;
-        Instance = null;
+        if (!Singleton<ADManager>.Release(this)) return;
         Detach(rewardedAd);
     }
 

@@ -51,7 +51,7 @@ public sealed class GDPRManager : Component
         Engine.Prefs.SetInt(GameSceneManager.ConsentKey, 1);
         Engine.Prefs.Save();
         Destroy(gameObject);
-        GameSceneManager.Instance?.DelayFullScreenLoad();
+        Required<GameSceneManager>()?.DelayFullScreenLoad();
     }
 
     public void OnHereButtonPressed()

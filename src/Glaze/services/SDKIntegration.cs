@@ -11,7 +11,7 @@ public sealed class SDKIntegration : Component
     public const string SampleEvent = "StartupSample";
     public const string SampleTimedEvent = "StartupTimedSample";
 
-    public static SDKIntegration? Instance { get; private set; }
+    public static SDKIntegration? Instance => Singleton<SDKIntegration>.Instance;
 
     public string messagingApiKey = ServiceSettings.MessagingApiKey;
 
@@ -20,9 +20,7 @@ public sealed class SDKIntegration : Component
 
     protected override void Awake()
     {
-        var instance = Instance;
-        if (!Singleton.Claim(ref instance, this, quiet: true)) return;
-        Instance = instance;
+        if (!Singleton<SDKIntegration>.Claim(this, quiet: true)) return;
         Engine.DontDestroyOnLoad(gameObject);
         StartMessaging();
         Engine.Analytics.Initialize();
@@ -32,7 +30,7 @@ public sealed class SDKIntegration : Component
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        Singleton<SDKIntegration>.Release(this);
     }
 
     private void StartMessaging()

@@ -121,7 +121,7 @@ public sealed class ProgressionMenuControl : Component
         currentProgressionValue = MathX.MoveTowards(currentProgressionValue, targetProgressionValue, 0.02f * Time.deltaTime);
         ShowBar();
         if (currentProgressionValue != 1) return;
-        if (objectUnlock != null) UnlockProgressionManager.Instance?.ActivateSpecialUnlockMenu(objectUnlock);
+        if (objectUnlock != null) Required<UnlockProgressionManager>()?.ActivateSpecialUnlockMenu(objectUnlock);
         progressionMenuParent?.SetActive(false);
         gameObject.SetActive(false);
         // The position is passed whether or not the player takes the item.
@@ -162,5 +162,5 @@ public sealed class ProgressionMenuControl : Component
         else TransitionCompleted();
     }
 
-    public void TransitionCompleted() => GameManager.Instance?.LevelCompleted();
+    public void TransitionCompleted() => Required<GameManager>()?.LevelCompleted();
 }

@@ -65,7 +65,7 @@ public sealed class SkinManager : Component
     public const string WorkbenchKeyPrefix = "Workbench_";
     public const string UnlockIndexOnKey = "UnlockIndexOn";
 
-    public static SkinManager? Instance { get; private set; }
+    public static SkinManager? Instance => Singleton<SkinManager>.Instance;
 
     public Transform? workbenchParentTransform;
     public List<WorkbenchDetails> allWorkbenches = new();
@@ -75,9 +75,7 @@ public sealed class SkinManager : Component
 
     protected override void Awake()
     {
-        var instance = Instance;
-        if (!Singleton.Claim(ref instance, this)) return;
-        Instance = instance;
+        if (!Singleton<SkinManager>.Claim(this)) return;
         ValidateUnlockChain(allWorkbenches, allBrushes, Log);
     }
 
@@ -90,7 +88,7 @@ public sealed class SkinManager : Component
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        Singleton<SkinManager>.Release(this);
     }
 
     private PreferenceStore Prefs => Engine.Prefs;

@@ -13,7 +13,7 @@ public class SpecialChestUnlockControl : Component
     public const string ActiveFlag = "Active";
     public const string NoThanksFlag = "NoThanksActive";
 
-    public static SpecialChestUnlockControl? Instance { get; private set; }
+    public static SpecialChestUnlockControl? Instance => Singleton<SpecialChestUnlockControl>.Instance;
 
     public Animator? anim;
     public Image? topUnlockImage;
@@ -25,14 +25,12 @@ public class SpecialChestUnlockControl : Component
 
     protected override void Awake()
     {
-        var instance = Instance;
-        if (!Singleton.Claim(ref instance, this)) return;
-        Instance = instance;
+        if (!Singleton<SpecialChestUnlockControl>.Claim(this)) return;
     }
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        Singleton<SpecialChestUnlockControl>.Release(this);
         if (subscribed)
             foreach (var chest in allChestObjects) chest.ChestStateChanged -= ChestStateChanged;
     }
@@ -57,7 +55,7 @@ public class SpecialChestUnlockControl : Component
                 chest.parentChestControl ??= this;
             }
         }
-        topUnlockItem = SkinManager.Instance?.ReturnRandomLockedItem(false, false, true);
+        topUnlockItem = Required<SkinManager>()?.ReturnRandomLockedItem(false, false, true);
         if (topUnlockImage != null)
         {
             topUnlockImage.sprite = topUnlockItem?.sprite;
@@ -103,7 +101,7 @@ public class SpecialChestUnlockControl : Component
     public void UnlockTopPrize()
     {
         if (topUnlockItem == null) return;
-        SkinManager.Instance?.UnlockSkin(topUnlockItem, true);
+        Required<SkinManager>()?.UnlockSkin(topUnlockItem, true);
         topUnlockItem = null;
     }
 

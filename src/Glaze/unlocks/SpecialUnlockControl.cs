@@ -17,7 +17,7 @@ public class SpecialUnlockControl : Component, ISpecialUnlockDisplay
     /// <summary>The render layer of the box's scene; only its own camera draws it.</summary>
     public const int SceneLayer = RenderLayers.SpecialUnlockScene;
 
-    public static SpecialUnlockControl? Instance { get; private set; }
+    public static SpecialUnlockControl? Instance => Singleton<SpecialUnlockControl>.Instance;
 
     public Transform? allObjectTransform;
     public float startingShadowDistance = 50f;
@@ -44,9 +44,7 @@ public class SpecialUnlockControl : Component, ISpecialUnlockDisplay
 
     protected override void Awake()
     {
-        var instance = Instance;
-        if (!Singleton.Claim(ref instance, this)) return;
-        Instance = instance;
+        if (!Singleton<SpecialUnlockControl>.Claim(this)) return;
         // Subscribed at once rather than at the first frame: the progression may open the box before then.
         Subscribe();
     }
@@ -55,8 +53,7 @@ public class SpecialUnlockControl : Component, ISpecialUnlockDisplay
 
     protected override void OnDestroy()
     {
-        if (Instance != this) return;
-        Instance = null;
+        if (!Singleton<SpecialUnlockControl>.Release(this)) return;
         if (screen != null && subscribed)
         {
             screen.PurchaseCompleted -= ActivateUnlock;
@@ -145,7 +142,7 @@ public class SpecialUnlockControl : Component, ISpecialUnlockDisplay
             Deactivate();
             return;
         }
-        GameManager.Instance?.OnSpecialUnlockShown(this);
+        Required<GameManager>()?.OnSpecialUnlockShown(this);
         screen.gameObject.SetActive(true);
         screen.SetScreenState(requireAD, tag);
     }
@@ -194,7 +191,7 @@ public class SpecialUnlockControl : Component, ISpecialUnlockDisplay
                 Log.Error("NO UNLOCK WAS ASSIGNED TO THE SPECIAL UNLOCK CONTROL!");
                 break;
         }
-        UnlockProgressionManager.Instance?.SetNewUnlock(UnlockProgressionManager.UnlockType.NULL);
+        Required<UnlockProgressionManager>()?.SetNewUnlock(UnlockProgressionManager.UnlockType.NULL);
     }
 
     /// <summary>

@@ -39,7 +39,7 @@ public class UnlockProgressionManager : Component
     public const string WorldUnlockKeyPrefix = "WorldUnlock_";
     public const string WorldUnlockProgressKeyPrefix = "WorldUnlockProgress_";
 
-    public static UnlockProgressionManager? Instance { get; private set; }
+    public static UnlockProgressionManager? Instance => Singleton<UnlockProgressionManager>.Instance;
 
     public ISpecialUnlockDisplay? specialUnlockControl;
     public UnlockMenuUIDisplay? UnlockMenuUIDisplay;
@@ -61,9 +61,7 @@ public class UnlockProgressionManager : Component
 
     protected override void Awake()
     {
-        var instance = Instance;
-        if (!Singleton.Claim(ref instance, this)) return;
-        Instance = instance;
+        if (!Singleton<UnlockProgressionManager>.Claim(this)) return;
     }
 
     protected override void Start()
@@ -74,7 +72,7 @@ public class UnlockProgressionManager : Component
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        Singleton<UnlockProgressionManager>.Release(this);
     }
 
     private PreferenceStore Prefs => Engine.Prefs;

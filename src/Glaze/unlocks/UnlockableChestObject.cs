@@ -131,7 +131,7 @@ public class UnlockableChestObject : Component
         reveal?.SetBool(ActiveFlag, true);
         valueTextAnimator?.SetBool(ActiveFlag, true);
         var position = (reveal != null ? reveal.transform : transform).position;
-        GameManager.Instance?.SpawnCoins(valueAmount, position,
+        Required<GameManager>()?.SpawnCoins(valueAmount, position,
             rewardedADWatched ? GameManager.ResourceItemType.ADView : GameManager.ResourceItemType.Reward,
             EventId, type == ChestType.Gem);
     }

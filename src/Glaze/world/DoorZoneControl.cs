@@ -12,12 +12,8 @@ public abstract class DoorZoneControl : WorldZoneMasterControl
     {
         base.InitializeStoreAnimation();
         doorAnimator?.SetBool("OpenStatus", true);
-        var camera = CameraControl.Instance;
-        if (camera == null)
-        {
-            Log.Error(GetType().Name + ": no camera to fly in through the door.");
-            return;
-        }
+        var camera = Required<CameraControl>();
+        if (camera == null) return;
         camera.InitializeNewStoreAnimation(Entrance);
         camera.MainAnimationPassedDoor += Instance_MainAnimationPassedDoor;
     }

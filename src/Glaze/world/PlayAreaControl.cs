@@ -17,7 +17,7 @@ public sealed partial class PlayAreaControl : Component
     /// <summary>The "no override" value of <see cref="offsetPerGroundMovementOverrideMovement"/>.</summary>
     public const float NoOverride = -9999;
 
-    public static PlayAreaControl? Instance { get; private set; }
+    public static PlayAreaControl? Instance => Singleton<PlayAreaControl>.Instance;
 
     /// <summary>The sections by tag, in the order of <see cref="allUnlocks"/>.</summary>
     public readonly Dictionary<string, UnlockableDesignSection> AllDesignSections = new();
@@ -43,9 +43,7 @@ public sealed partial class PlayAreaControl : Component
 
     protected override void Awake()
     {
-        var instance = Instance;
-        if (!Singleton.Claim(ref instance, this)) return;
-        Instance = instance;
+        if (!Singleton<PlayAreaControl>.Claim(this)) return;
         foreach (var section in allUnlocks)
         {
             for (var d = 0; d < section.designs.Count; d++)
@@ -83,7 +81,7 @@ public sealed partial class PlayAreaControl : Component
         }
         foreach (var section in allUnlocks)
             if (section.button != null) section.button.ActivationStatusChanged -= PlayButtonActivationStatusChanged;
-        if (Instance == this) Instance = null;
+        Singleton<PlayAreaControl>.Release(this);
     }
 
     private void LinkButtons()

@@ -233,6 +233,7 @@ public class PlateEvaluatorTests : IDisposable
         { 100, 97, 100, false, "The length of the main texture 100 is not equal to the length of the comparison texture 100 or the length of the cleaned texture 97" },
     };
 
+    [ExpectsLoggedError("The length of the main texture")]
     [Theory]
     [MemberData(nameof(LengthMismatches))]
     public void SimpleEvaluateRefusesTexturesOfOtherSizes(int paint, int cleaned, int reference, bool withOverride, string message)
@@ -244,6 +245,7 @@ public class PlateEvaluatorTests : IDisposable
         Assert.Equal(new LogEntry(LogLevel.Error, message), Assert.Single(log.Recent));
     }
 
+    [ExpectsLoggedError("The length of the main texture")]
     [Theory]
     [InlineData(true, "The length of the main texture 100 is not equal to the length of the cleaned texture 99")]
     [InlineData(false, "The length of the main texture 100 is not equal to the length of the length of the cleaned texture 99")]

@@ -60,7 +60,7 @@ public class PlateLifecycleTests
     }
 
     [Fact]
-    public void A_sticker_level_applies_the_sticker_first_and_ends_on_the_second_press()
+    public void A_sticker_level_goes_to_its_second_stage_on_the_first_press_and_ends_on_the_second()
     {
         using var scene = new PaintingScene();
         scene.Start(scene.Variant(l => l.isStickerLevel = true));

@@ -3,6 +3,7 @@ using Glaze.Painting;
 namespace Glaze.Tests.Reliability;
 
 /// <summary>Broken content is left out with an error naming the file; the game still reaches a plate or says why it cannot start.</summary>
+[ExpectsLoggedError]
 public sealed class BadContentTests
 {
     // A regular level offered from the start (not the tutorial) and one of its colours.

@@ -6,6 +6,7 @@ using Glaze.Tests.Platform.Storage;
 namespace Glaze.Tests.Reliability;
 
 /// <summary>Files a player can edit by hand (with a valid checksum) never get the game stuck or its numbers wrong.</summary>
+[ExpectsLoggedError]
 public sealed class HandEditedFilesTests
 {
     public static TheoryData<string, Action<PreferenceStore>, string, int> StoredProgress => new()

@@ -4,6 +4,7 @@ using Glaze.Tests.Platform.Storage;
 
 namespace Glaze.Tests.Reliability;
 
+[ExpectsLoggedError("Could not write")]
 public sealed class SaveWarningTests
 {
     [Fact]

@@ -19,11 +19,13 @@ public class SaleKillWindowTests
             GameWindow.SeedPrefs(data, ("Level", level), ("GDPR", 1));
             seed?.Invoke(data);
         }, "--level", "Heart");
-        w.MouseDown(400, 560);
-        Thread.Sleep(2500);
+        w.WaitForPlate();
+        var (x, y) = BenchView.ScreenOf(-2.8f, 0, -2.5f);
+        w.MouseDown(x, y);
+        // Held until the plate has taken enough paint to be done, however slow the frames.
+        w.WaitUntil(() => w.Where("DoneButton") != null, "enough paint for the done button");
         w.MouseUp();
-        Thread.Sleep(300);
-        w.Click(465, 690); // done
+        w.Press("DoneButton");
         WaitFor(() => File.Exists(Path.Combine(w.DataFolder, "SavedPlate.png")), 20, "the finished plate");
         return w;
     }
@@ -57,16 +59,16 @@ public class SaleKillWindowTests
         GameWindow restarted;
         using (var w = PaintAndFinish(2))
         {
-            Thread.Sleep(5000);
-            w.Click(270, 810); // sell
-            Thread.Sleep(1200);
+            w.Press("SellButton");
+            w.WaitUntil(() => w.Where("Accept") != null, "the first offer");
             w.Screenshot(Shot("offer"));
             var firstOffer = w.Prefs().GetInt("UnclaimedOffer");
-            w.Click(162, 855); // accept
-            Thread.Sleep(1000);
+            w.Press("Accept");
+            w.WaitUntil(() => w.Where("TAKE IT") != null, "the accepted offer");
             w.Screenshot(Shot("accepted"));
             gems = w.Prefs().GetInt("Gems");
-            w.Click(380, 865, holdMs: 40); // take it: the sale's coins fly at once
+            var take = w.Where("TAKE IT")!.Value;
+            w.Click(take.x, take.y, holdMs: 40); // the sale's coins fly at once
             WaitFor(() => CashReported(w, "Plate"), 20, "the sale's coins", pollMs: 10);
             w.Kill();
             var left = w.Prefs();
@@ -80,7 +82,7 @@ public class SaleKillWindowTests
         using (restarted)
         {
             WaitFor(() => restarted.Prefs().GetInt("Money") == sold && !restarted.Prefs().HasKey("PendingCashPayout"), 20, "the sale to be credited");
-            Thread.Sleep(3000);
+            restarted.WaitForState(s => s.Money == sold, "the restarted game to hold the sale");
             restarted.Screenshot(Shot("restarted"));
             var disk = restarted.Prefs();
             Assert.Equal(sold, disk.GetInt("Money"));
@@ -98,9 +100,8 @@ public class SaleKillWindowTests
         GameWindow restarted;
         using (var w = PaintAndFinish(2))
         {
-            Thread.Sleep(5000);
-            w.Click(270, 810); // sell
-            Thread.Sleep(1500);
+            w.Press("SellButton");
+            w.WaitUntil(() => w.Where("Accept") != null, "the first offer");
             var disk = w.Prefs();
             offered = disk.GetInt("UnclaimedOffer");
             gems = disk.GetInt("Gems");
@@ -111,7 +112,7 @@ public class SaleKillWindowTests
         using (restarted)
         {
             WaitFor(() => !restarted.Prefs().HasKey("UnclaimedOffer"), 20, "the unclaimed offer to be credited");
-            Thread.Sleep(3000);
+            restarted.WaitForState(s => s.Money == offered, "the restarted game to hold the offer");
             var disk = restarted.Prefs();
             Assert.Equal(offered, disk.GetInt("Money"));
             Assert.Equal(gems, disk.GetInt("Gems"));

@@ -16,13 +16,14 @@ public class SaleWindowTests
             prefs.SetInt("GDPR", 1);
             prefs.Save();
         }, "--level", "Heart");
-        w.MouseDown(400, 560);
-        Thread.Sleep(2500);
+        w.WaitForPlate();
+        var (x, y) = BenchView.ScreenOf(-2.8f, 0, -2.5f);
+        w.MouseDown(x, y);
+        // Held until the plate has taken enough paint to be done, however slow the frames.
+        w.WaitUntil(() => w.Where("DoneButton") != null, "enough paint for the done button");
         w.MouseUp();
-        Thread.Sleep(300);
-        w.Click(465, 690); // done
-        var until = DateTime.UtcNow.AddSeconds(20);
-        while (DateTime.UtcNow < until && !File.Exists(Path.Combine(w.DataFolder, "SavedPlate.png"))) Thread.Sleep(200);
+        w.Press("DoneButton");
+        w.WaitUntil(() => File.Exists(Path.Combine(w.DataFolder, "SavedPlate.png")), "the finished plate to be saved");
         return w;
     }
 
@@ -49,23 +50,21 @@ public class SaleWindowTests
     public void Selling_to_a_customer_completes_the_level()
     {
         using var w = PaintAndFinish(2);
-        Thread.Sleep(5000);
+        w.WaitUntil(() => w.Where("SellButton") != null, "the final display");
         w.Screenshot(Shot("display"));
-        w.Click(270, 810); // sell
-        Thread.Sleep(1200);
+        w.Press("SellButton");
+        w.WaitUntil(() => w.Where("Accept") != null, "the first offer");
         w.Screenshot(Shot("offer"));
         var offered = w.Prefs().GetInt("UnclaimedOffer");
         Assert.True(offered >= 8, $"the first offer is kept as unclaimed ({offered})");
-        w.Click(162, 855); // accept
-        Thread.Sleep(1000);
+        w.Press("Accept");
+        w.WaitUntil(() => w.Where("TAKE IT") != null, "the accepted offer");
         w.Screenshot(Shot("accepted"));
-        w.Click(380, 865); // take it
-        Thread.Sleep(2500);
+        w.Press("TAKE IT");
+        w.WaitUntil(() => w.Where("ContinueButton") != null, "the progression menu");
         w.Screenshot(Shot("progression"));
-        w.Click(270, 740); // continue, under the cover to the next level
-        var until = DateTime.UtcNow.AddSeconds(10);
-        while (DateTime.UtcNow < until && w.Prefs().HasKey("UnclaimedOffer")) Thread.Sleep(200);
-        Thread.Sleep(1500);
+        w.Press("ContinueButton"); // under the cover to the next level
+        w.WaitForState(s => s.Level == 3, "the next level");
         w.Screenshot(Shot("next-level"));
         Assert.False(w.Prefs().HasKey("UnclaimedOffer"), "the sale completed the level");
     }
@@ -74,16 +73,14 @@ public class SaleWindowTests
     public void The_auction_pays_its_winning_bid_as_cash()
     {
         using var w = PaintAndFinish(5);
-        Thread.Sleep(5000);
-        w.Click(270, 810); // sell
-        Thread.Sleep(2500);
+        w.Press("SellButton");
+        w.WaitForFrame();
         w.Screenshot(Shot("auction"));
         Assert.NotNull(WaitForCashReport(w, "Auction", 12));
-        Thread.Sleep(800);
+        w.WaitUntil(() => w.Where("ContinueButton") != null, "the auction's continue button");
         w.Screenshot(Shot("auction-sold"));
-        w.Click(270, 830); // continue
-        var until = DateTime.UtcNow.AddSeconds(10);
-        while (DateTime.UtcNow < until && w.Prefs().HasKey("UnclaimedOffer")) Thread.Sleep(200);
+        w.Press("ContinueButton");
+        w.WaitUntil(() => !w.Prefs().HasKey("UnclaimedOffer"), "the level to complete", 10);
         Assert.False(w.Prefs().HasKey("UnclaimedOffer"), "continue completed the level");
     }
 }

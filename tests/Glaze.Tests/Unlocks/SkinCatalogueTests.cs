@@ -34,6 +34,7 @@ public sealed class SkinCatalogueTests : IDisposable
         return skins;
     }
 
+    [ExpectsLoggedError("missing link in the unlock chain")]
     [Theory]
     [InlineData(0, "B0")]
     [InlineData(1, "W1")]
@@ -47,6 +48,7 @@ public sealed class SkinCatalogueTests : IDisposable
         Assert.Equal(expected, skins.ReturnNextLockedItem()?.tag);
     }
 
+    [ExpectsLoggedError("Unlock index for item")]
     [Fact]
     public void A_workbench_and_a_brush_on_one_position_give_the_workbench_and_are_reported_both_ways()
     {

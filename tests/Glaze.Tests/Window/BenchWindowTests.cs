@@ -18,7 +18,7 @@ public class BenchWindowTests
         var (x, y) = (330, 470);
         Assert.False(IsMarker(At(before, x, y)), "the plate is not marked before the click");
         w.Click(x, y);
-        Thread.Sleep(300);
+        w.WaitForFrame();
         var shot = w.Screenshot(Path.Combine(Path.GetTempPath(), "glaze-bench-click.png"));
 
         Assert.True(IsMarker(At(shot, x, y)), $"the clicked pixel shows the mark: {At(shot, x, y)}");

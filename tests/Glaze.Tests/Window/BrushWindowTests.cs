@@ -75,7 +75,7 @@ public class BrushWindowTests
             w.Click(button.x, button.y);
             UiState.WaitFor(map, s => s.brush == tag, Patience, $"the {tag} in hand");
         }
-        var (fx, fy) = PaintWindowTests.ScreenOf(new System.Numerics.Vector3(1.5f, 0, -3.5f));
+        var (fx, fy) = BenchView.ScreenOf(new System.Numerics.Vector3(1.5f, 0, -3.5f));
         var before = w.Screenshot();
         w.MouseDown(fx, fy);
         var down = UiState.WaitFor(map, s => s.brushDown, Patience, $"the {tag} to come down");

@@ -14,25 +14,29 @@ public class FirstStartWindowTests
     {
         Directory.CreateDirectory(Shots);
         using var w = GameWindow.Start();
+        w.WaitUntil(() => w.Where("AgreeToggle") != null, "the consent screen");
         var consent = w.Screenshot(Path.Combine(Shots, "1-consent.png"));
-        var acceptBefore = At(consent, 270, 710);
+        Assert.Null(w.Where("AcceptButton"));
 
-        // Accept does nothing while the toggle is off.
-        w.Click(270, 710);
-        Thread.Sleep(700);
+        // Agreeing makes Accept pressable; taking it back makes it inert again, also under a real click.
+        var agree = w.Press("AgreeToggle");
+        w.WaitUntil(() => w.Where("AcceptButton") != null, "Accept to become pressable");
+        var accept = w.Where("AcceptButton")!.Value;
+        w.Click(agree.x, agree.y);
+        w.WaitUntil(() => w.Where("AcceptButton") == null, "Accept to turn off again");
+        w.Click(accept.x, accept.y);
+        w.State();
+        w.State();
         Assert.False(w.Prefs().HasKey("GDPR"));
-        Assert.Equal(acceptBefore, At(w.Screenshot(), 270, 710));
+        Assert.Equal(0, w.State().Scene);
 
-        w.Click(120, 635); // the "I agree" toggle
-        Thread.Sleep(300);
-        w.Click(270, 710);
-        Thread.Sleep(600);
+        w.Click(agree.x, agree.y);
+        w.Press("AcceptButton");
         w.Screenshot(Path.Combine(Shots, "2-loading.png"));
         Assert.Equal(1, w.Prefs().GetInt("GDPR"));
 
-        var until = DateTime.UtcNow.AddSeconds(30);
-        while (DateTime.UtcNow < until && !w.Log().Contains("Social client started.")) Thread.Sleep(200);
-        Thread.Sleep(2500);
+        w.WaitForState(s => s.Scene == Content.GameContent.GameScene && s.Started, "the tutorial level");
+        w.WaitUntil(() => w.Where("Swatch") != null, "the swatches of the tutorial");
         var tutorial = w.Screenshot(Path.Combine(Shots, "3-tutorial.png"));
         // The consent panel is gone and the bench is drawn: the middle of the window is the plate, not the panel.
         Assert.NotEqual(At(consent, 270, 450), At(tutorial, 270, 450));

@@ -1,5 +1,3 @@
-using System.Numerics;
-using Glaze.Content;
 using Glaze.Platform;
 
 namespace Glaze.Tests.Window;
@@ -8,55 +6,26 @@ namespace Glaze.Tests.Window;
 [Trait("Category", "Window")]
 public class FlowWindowTests
 {
-    private const int Height = 960;
     private static readonly string Shots = Path.Combine(Path.GetTempPath(), "glaze-flow");
-
-    private static Color32 At(Texture2D shot, int x, int y) => shot.GetPixel(x, shot.height - 1 - y);
-
-    /// <summary>Window pixel (top-left origin) of a bench point seen from the in-game camera pose.</summary>
-    private static (int x, int y) ScreenOf(Vector3 world)
-    {
-        using var host = new HeadlessHost(width: 540, height: Height);
-        var go = host.Engine.CreateObject("cam");
-        var cam = go.AddComponent<Camera>();
-        cam.fieldOfView = 60;
-        go.transform.position = GameSceneBuilder.InGameOffset;
-        go.transform.LookAt(GameSceneBuilder.InGameLookAt);
-        var s = cam.WorldToScreenPoint(world);
-        return ((int)MathF.Round(s.X), (int)MathF.Round(Height - s.Y));
-    }
 
     /// <summary>
     /// Holds the brush down, then walks it inwards while the plate turns underneath, so the paint lays a
     /// spiral that covers the face. The brush rides 2.5 beyond the finger.
     /// </summary>
-    private static void PaintSpiral(GameWindow w, float seconds)
+    internal static void PaintSpiral(GameWindow w, float seconds, float fromRadius = 4.45f, float toRadius = 0f)
     {
-        var start = ScreenOf(new Vector3(4.45f, 0, -2.5f));
-        w.MouseDown(start.x, start.y);
-        Thread.Sleep(1300); // the brush lowers
+        // Asked first: the stroke's pace is the finger's, not the questions'.
         var steps = (int)(seconds * 20);
-        for (var i = 0; i <= steps; i++)
+        var path = Enumerable.Range(0, steps + 1).Select(i => BenchView.ScreenOf(fromRadius + (toRadius - fromRadius) * i / steps, 0, -2.5f)).ToArray();
+        w.MouseDown(path[0].x, path[0].y);
+        w.HoldFor(1.3f); // the brush lowers
+        foreach (var (x, y) in path)
         {
-            var r = 4.45f - 4.45f * i / steps;
-            var p = ScreenOf(new Vector3(r, 0, -2.5f));
-            w.MouseMove(p.x, p.y);
-            Thread.Sleep(50);
+            w.MouseMove(x, y);
+            w.HoldFor(0.05f); // the finger's pace in the game's time, so the plate turns as far under each step
         }
-        Thread.Sleep(600); // the middle
+        w.HoldFor(0.6f); // the middle
         w.MouseUp();
-        Thread.Sleep(400);
-    }
-
-    private static void WaitFor(Func<bool> condition, int seconds, string what)
-    {
-        var until = DateTime.UtcNow.AddSeconds(seconds);
-        while (DateTime.UtcNow < until)
-        {
-            if (condition()) return;
-            Thread.Sleep(200);
-        }
-        Assert.Fail("Timed out waiting for " + what);
     }
 
     [Fact]
@@ -64,48 +33,46 @@ public class FlowWindowTests
     {
         Directory.CreateDirectory(Shots);
         using var w = GameWindow.Start();
+        w.WaitUntil(() => w.Where("AgreeToggle") != null, "the consent screen");
         w.Screenshot(Path.Combine(Shots, "01-consent.png"));
-        w.Click(120, 635);
-        Thread.Sleep(300);
-        w.Click(270, 710);
-        Thread.Sleep(600);
+        w.Press("AgreeToggle");
+        w.Press("AcceptButton");
         w.Screenshot(Path.Combine(Shots, "02-loading.png"));
-        WaitFor(() => w.Log().Contains("Social client started."), 30, "the game scene");
-        Thread.Sleep(2000);
+        w.WaitForState(s => s.Scene == Content.GameContent.GameScene && s.Started, "the tutorial level");
+        w.WaitForPlate();
         w.Screenshot(Path.Combine(Shots, "03-tutorial.png"));
 
         PaintSpiral(w, 24); // the first colour over the whole face
         w.Screenshot(Path.Combine(Shots, "04-first-colour.png"));
-        w.Click(270, 790); // the second swatch
-        Thread.Sleep(500);
-        w.Click(315, 900); // the big brush from the bar that has just appeared
-        Thread.Sleep(500);
+        w.Press("Swatch#1"); // the second colour
+        w.Press("BrushButton_Giant"); // the big brush from the bar that has just appeared
+        w.WaitForBrush();
         PaintSpiral(w, 10);
         w.Screenshot(Path.Combine(Shots, "05-second-colour.png"));
-        w.Click(465, 690); // done
-        Thread.Sleep(6000);
+        w.Press("DoneButton");
+        w.WaitUntil(() => w.Where("SellButton") != null, "the final display");
         w.Screenshot(Path.Combine(Shots, "06-final-display.png"));
         Assert.Equal(2, w.Prefs().GetInt("Level"));
 
-        w.Click(270, 810); // sell
-        Thread.Sleep(1200);
+        w.Press("SellButton");
+        w.WaitUntil(() => w.Where("Accept") != null, "the first offer");
         w.Screenshot(Path.Combine(Shots, "07-offer.png"));
-        w.Click(162, 855); // accept
-        Thread.Sleep(1000);
-        w.Click(380, 865); // take it
-        Thread.Sleep(2500);
+        w.Press("Accept");
+        w.Press("TAKE IT");
+        w.WaitUntil(() => w.Where("ContinueButton") != null, "the progression menu");
         w.Screenshot(Path.Combine(Shots, "08-progression.png"));
-        w.Click(270, 740); // continue: the cover, the reload, level 2
-        WaitFor(() => !w.Prefs().HasKey("UnclaimedOffer"), 15, "the level to complete");
-        Thread.Sleep(4000);
-        var offers = w.Screenshot(Path.Combine(Shots, "09-level-two-offers.png"));
+        w.Press("ContinueButton"); // the cover, the reload, level 2
+        w.WaitForState(s => s.Level == 2 && s.Started, "level two's offers");
+        w.WaitUntil(() => w.Note(2) != null, "three notes on the bench");
+        w.Screenshot(Path.Combine(Shots, "09-level-two-offers.png"));
+        Assert.False(w.Prefs().HasKey("UnclaimedOffer"));
         Assert.Equal(3, File.ReadLines(Path.Combine(w.DataFolder, "analytics.jsonl")).Count(l => l.Contains("\"Offered_")));
 
-        w.Click(270, 340); // the middle note
-        Thread.Sleep(2500);
-        var painting = w.Screenshot(Path.Combine(Shots, "10-level-two-painting.png"));
+        var note = w.Note(1)!.Value; // the middle note
+        w.Click(note.x, note.y);
+        w.WaitForPlate(); // the chosen plate, its swatches and its brush
+        w.Screenshot(Path.Combine(Shots, "10-level-two-painting.png"));
         Assert.Contains(File.ReadLines(Path.Combine(w.DataFolder, "analytics.jsonl")), l => l.Contains("\"Started_"));
-        Assert.NotEqual(At(offers, 270, 340), At(painting, 270, 340));
         Assert.DoesNotContain("[Error]", w.Log());
     }
 }

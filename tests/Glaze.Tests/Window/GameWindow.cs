@@ -6,9 +6,10 @@ namespace Glaze.Tests.Window;
 
 /// <summary>
 /// The real game in a real window on a private virtual screen, driven with real X input (xdotool).
-/// Coordinates are window pixels with the origin at the top left, as X reports them.
+/// Coordinates are window pixels with the origin at the top left, as X reports them. The game answers
+/// questions about itself (GameWindow.Queries.cs), so tests press elements by name and wait on its state.
 /// </summary>
-public sealed class GameWindow : IDisposable
+public sealed partial class GameWindow : IDisposable
 {
     private readonly Process xvfb;
     private readonly Process game;
@@ -75,16 +76,21 @@ public sealed class GameWindow : IDisposable
         Directory.CreateDirectory(data);
         prepare?.Invoke(data);
         var (xvfb, display) = StartXvfb();
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, WorkingDirectory = data };
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, RedirectStandardInput = true, WorkingDirectory = data };
         psi.ArgumentList.Add(HostDll());
-        foreach (var a in new[] { "--data", data, "--size", "540x960", "--seed", "7" }) psi.ArgumentList.Add(a);
+        foreach (var a in new[] { "--data", data, "--size", "540x960", "--seed", "7", "--queries" }) psi.ArgumentList.Add(a);
         foreach (var a in gameArgs) psi.ArgumentList.Add(a);
         psi.Environment["DISPLAY"] = display;
         psi.Environment.Remove("WAYLAND_DISPLAY");
         var game = Process.Start(psi)!;
         var lines = new List<string>();
+        GameWindow? window = null;
         game.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (lines) lines.Add(e.Data); };
-        game.OutputDataReceived += (_, e) => { if (e.Data != null) lock (lines) lines.Add(e.Data); };
+        game.OutputDataReceived += (_, e) =>
+        {
+            if (e.Data == null || window?.TakeAnswer(e.Data) == true) return;
+            lock (lines) lines.Add(e.Data);
+        };
         game.BeginErrorReadLine();
         game.BeginOutputReadLine();
 
@@ -106,10 +112,10 @@ public sealed class GameWindow : IDisposable
             Kill(xvfb);
             throw new InvalidOperationException("The game window did not appear: " + string.Join("\n", lines));
         }
-        var w = new GameWindow(xvfb, display, game, id, data, lines);
-        // Let the first frames draw before any input.
-        Thread.Sleep(1500);
-        return w;
+        window = new GameWindow(xvfb, display, game, id, data, lines);
+        // Answered between frames: the game is running before any input.
+        window.Ask("state");
+        return window;
     }
 
     /// <summary>
@@ -129,28 +135,43 @@ public sealed class GameWindow : IDisposable
         throw new InvalidOperationException("Could not start Xvfb.");
     }
 
-    /// <summary>Press, hold long enough for a frame to see it, release.</summary>
+    /// <summary>
+    /// Press, hold until the game has drawn a frame with the button down (however slow its frames are),
+    /// release, and wait for a frame that saw the release.
+    /// </summary>
     public void Click(int x, int y, int holdMs = 80)
     {
         Xdo("mousemove", "--window", windowId, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture));
-        Thread.Sleep(60);
         Xdo("mousedown", "1");
         Thread.Sleep(holdMs);
+        WaitForFrame();
         Xdo("mouseup", "1");
-        Thread.Sleep(150);
+        WaitForFrame();
+    }
+
+    /// <summary>Returns once the game has begun a frame after this call: input sent before it has been seen.</summary>
+    public void WaitForFrame()
+    {
+        Ask("state");
+        Ask("state");
     }
 
     public void MouseDown(int x, int y)
     {
         Xdo("mousemove", "--window", windowId, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture));
-        Thread.Sleep(60);
+        WaitForFrame();
         Xdo("mousedown", "1");
+        WaitForFrame();
     }
 
     public void MouseMove(int x, int y) =>
         Xdo("mousemove", "--window", windowId, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture));
 
-    public void MouseUp() => Xdo("mouseup", "1");
+    public void MouseUp()
+    {
+        Xdo("mouseup", "1");
+        WaitForFrame();
+    }
 
     /// <summary>The saved progress as the game left it on disk.</summary>
     public PreferenceStore Prefs() => new(Path.Combine(DataFolder, "prefs.json"), new Log { WriteToStderr = false });
@@ -159,8 +180,9 @@ public sealed class GameWindow : IDisposable
     public void Drag((int x, int y)[] path, int msPerStep, int holdBeforeMs = 0)
     {
         Xdo("mousemove", "--window", windowId, path[0].x.ToString(CultureInfo.InvariantCulture), path[0].y.ToString(CultureInfo.InvariantCulture));
-        Thread.Sleep(60);
+        WaitForFrame();
         Xdo("mousedown", "1");
+        WaitForFrame();
         Thread.Sleep(holdBeforeMs);
         foreach (var (x, y) in path.Skip(1))
         {
@@ -168,16 +190,17 @@ public sealed class GameWindow : IDisposable
             Thread.Sleep(msPerStep);
         }
         Xdo("mouseup", "1");
-        Thread.Sleep(150);
+        WaitForFrame();
     }
 
+    /// <summary>A key held until the game has drawn a frame with it down.</summary>
     public void Key(string key)
     {
         Xdo("keydown", "--window", windowId, key);
-        // A press and release inside one frame is not seen; loading frames on a busy machine run long.
-        Thread.Sleep(250);
+        Thread.Sleep(40);
+        WaitForFrame();
         Xdo("keyup", "--window", windowId, key);
-        Thread.Sleep(100);
+        WaitForFrame();
     }
 
     /// <summary>Asks the game for a screenshot (F12) and reads it back.</summary>

@@ -9,8 +9,6 @@ namespace Glaze.Tests.Window;
 [Trait("Category", "Window")]
 public class NoteColourWindowTests
 {
-    private static readonly int[] SwatchX = [155, 270, 385];
-    private const int SwatchY = 790;
 
     private static bool Near(Color32 a, Color32 b, int tolerance) =>
         Math.Abs(a.r - b.r) <= tolerance && Math.Abs(a.g - b.g) <= tolerance && Math.Abs(a.b - b.b) <= tolerance;
@@ -49,7 +47,10 @@ public class NoteColourWindowTests
         var level = GameData.Load(engine).levels[name];
         var target = new FileAssetSource(ResourceStore.FindAssetsFolder()).LoadTexture("CompareTextures/" + name)!;
         var colours = level.allColors.Select(c => c.color).ToArray();
-        var before = w.Screenshot();
+        w.WaitForPlate();
+        // The note slides in after the plate is set: wait until every band of it is seen.
+        Texture2D before = null!;
+        w.WaitUntil(() => colours.All(c => Count(before = w.Screenshot(), c, 3, 0, 0, 200, 260) > 40), "the note in its corner");
 
         // The note in the top-left corner shows every band in its own colour, exactly as the swatches do.
         foreach (var c in colours)
@@ -61,10 +62,10 @@ public class NoteColourWindowTests
         // One ring of each colour where the target has its widest band of it: the plate shows each colour.
         for (var i = 0; i < colours.Length; i++)
         {
-            w.Click(SwatchX[i], SwatchY);
-            var (fx, fy) = PaintWindowTests.ScreenOf(new Vector3(BandRadius(target, colours[i]), 0, -2.5f));
+            w.Press($"Swatch#{i}");
+            var (fx, fy) = BenchView.ScreenOf(new Vector3(BandRadius(target, colours[i]), 0, -2.5f));
             w.MouseDown(fx, fy);
-            Thread.Sleep(2200);
+            w.HoldFor(2.2f);
             w.MouseUp();
             Thread.Sleep(200);
         }

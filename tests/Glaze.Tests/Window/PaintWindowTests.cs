@@ -1,4 +1,3 @@
-using System.Numerics;
 using Glaze.Content;
 using Glaze.Platform;
 
@@ -8,19 +7,6 @@ namespace Glaze.Tests.Window;
 public class PaintWindowTests
 {
     private const int Width = 540, Height = 960;
-
-    /// <summary>Window pixel (top-left origin) of a bench point, seen from the in-game camera pose.</summary>
-    internal static (int x, int y) ScreenOf(Vector3 world)
-    {
-        using var host = new HeadlessHost(width: Width, height: Height);
-        var go = host.Engine.CreateObject("cam");
-        var cam = go.AddComponent<Camera>();
-        cam.fieldOfView = 60;
-        go.transform.position = GameSceneBuilder.InGameOffset;
-        go.transform.LookAt(GameSceneBuilder.InGameLookAt);
-        var s = cam.WorldToScreenPoint(world);
-        return ((int)MathF.Round(s.X), (int)MathF.Round(Height - s.Y));
-    }
 
     private static bool Near(Color32 a, Color32 b, int tolerance) =>
         Math.Abs(a.r - b.r) <= tolerance && Math.Abs(a.g - b.g) <= tolerance && Math.Abs(a.b - b.b) <= tolerance;
@@ -33,20 +19,18 @@ public class PaintWindowTests
         var chosen = content.levels["Heart"].allColors[1].color;
 
         // Pick the second colour, then hold the finger still so the brush lowers at radius 2.5 from the centre.
-        w.Click(270, 790);
-        var finger = new Vector3(2.5f, 0, -2.5f); // the brush rides 2.5 beyond the finger
-        var (fx, fy) = ScreenOf(finger);
-        w.MouseDown(fx, fy);
-        Thread.Sleep(2500); // one second to lower, then a second and a half of painting on the spinning plate
-        // Then a slow drag inwards, so the stroke also crosses the plate.
-        for (var i = 1; i <= 20; i++)
+        w.WaitForPlate();
+        w.Press("Swatch#1");
+        // The brush rides 2.5 beyond the finger; after the hold, a slow drag inwards so the stroke also crosses the plate.
+        var path = Enumerable.Range(0, 21).Select(i => BenchView.ScreenOf(2.5f - 0.15f * i, 0, -2.5f)).ToArray();
+        w.MouseDown(path[0].x, path[0].y);
+        w.HoldFor(2.5f); // one second to lower, then a second and a half of painting on the spinning plate
+        foreach (var (x, y) in path.Skip(1))
         {
-            var p = ScreenOf(finger + new Vector3(-0.15f * i, 0, 0));
-            w.MouseMove(p.x, p.y);
+            w.MouseMove(x, y);
             Thread.Sleep(50);
         }
         w.MouseUp();
-        Thread.Sleep(300);
         var shot = w.Screenshot(Path.Combine(Path.GetTempPath(), "glaze-paint-stroke.png"));
         var painted = 0;
         for (var y = 300; y < 700; y += 4)
@@ -57,10 +41,9 @@ public class PaintWindowTests
         var before = w.Prefs();
         Assert.Equal(2, before.GetInt("Level"));
         Assert.False(before.HasKey("UnclaimedOffer"));
-        w.Click(465, 690); // done
-        var until = DateTime.UtcNow.AddSeconds(20);
-        while (DateTime.UtcNow < until && !File.Exists(Path.Combine(w.DataFolder, "SavedPlate.png"))) Thread.Sleep(200);
-        Thread.Sleep(500);
+        w.Press("DoneButton");
+        w.WaitUntil(() => File.Exists(Path.Combine(w.DataFolder, "SavedPlate.png")), "the finished plate to be saved");
+        w.WaitForFrame();
         w.Screenshot(Path.Combine(Path.GetTempPath(), "glaze-paint-end.png"));
         var after = w.Prefs();
         Assert.Equal(3, after.GetInt("Level"));

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Glaze.Content;
 using Glaze.Platform;
 
@@ -41,28 +40,27 @@ public class SweepWindowTests
         var content = GameData.Load(new HeadlessHost().Engine);
         var chosen = content.levels["Sun"].allColors[1].color;
 
-        w.Click(270, 790); // the second swatch
+        w.WaitForPlate();
+        w.Press("Swatch#1"); // the second colour
         // Lower the brush at the plate's left, then sweep to its right within a few frames.
-        var start = new Vector3(-3f, 0, -2.5f); // the brush rides 2.5 beyond the finger: this is the plate's middle row
-        var (sx, sy) = PaintWindowTests.ScreenOf(start);
-        w.MouseDown(sx, sy);
-        Thread.Sleep(1600);
-        for (var i = 1; i <= 4; i++)
+        // The brush rides 2.5 beyond the finger: z -2.5 is the plate's middle row.
+        var path = Enumerable.Range(0, 5).Select(i => BenchView.ScreenOf(-3f + 1.5f * i, 0, -2.5f)).ToArray();
+        w.MouseDown(path[0].x, path[0].y);
+        w.HoldFor(1.6f); // held while the brush lowers and lays its ring
+        // Still held until the plate has taken enough paint to be done, however slow the frames.
+        w.WaitUntil(() => w.Where("DoneButton") != null, "enough paint for the done button");
+        foreach (var (x, y) in path.Skip(1))
         {
-            var p = PaintWindowTests.ScreenOf(start + new Vector3(1.5f * i, 0, 0));
-            w.MouseMove(p.x, p.y);
+            w.MouseMove(x, y);
             Thread.Sleep(16);
         }
         Thread.Sleep(100);
         w.MouseUp();
-        Thread.Sleep(400);
         w.Screenshot(Path.Combine(Path.GetTempPath(), "glaze-fast-sweep.png"));
 
-        w.Click(465, 690); // done
-        var until = DateTime.UtcNow.AddSeconds(20);
-        while (DateTime.UtcNow < until && !File.Exists(Path.Combine(w.DataFolder, "SavedPlate.png"))) Thread.Sleep(200);
-        Thread.Sleep(500);
-        Assert.True(File.Exists(Path.Combine(w.DataFolder, "SavedPlate.png")), "the plate ended and was saved");
+        w.Press("DoneButton");
+        w.WaitUntil(() => File.Exists(Path.Combine(w.DataFolder, "SavedPlate.png")), "the finished plate to be saved");
+        w.WaitForFrame();
 
         // The saved plate is the paint texture: the sweep and the ring it started from are one piece.
         var plate = PngCodec.Load(Path.Combine(w.DataFolder, "SavedPlate.png"));

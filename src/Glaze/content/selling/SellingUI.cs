@@ -12,7 +12,7 @@ namespace Glaze.Content.Sales;
 /// it the two sell screens (customer offers and the auction), one of which the level switches on.
 /// Laid out in the 1080 × 1920 reference units.
 /// </summary>
-public static class SellingUI
+public static partial class SellingUI
 {
     public static readonly Color32 Ink = UiPalette.Ink;
     public static readonly Color32 Cream = UiPalette.Panel;
@@ -297,84 +297,6 @@ public static class SellingUI
     });
 
     // ---- Auction --------------------------------------------------------------------------------------
-
-    private static EndGameAuctionControl Auction(Engine e, Transform parent)
-    {
-        var screen = Stretch(e, "Auction", parent);
-        var control = screen.gameObject.AddComponent<EndGameAuctionControl>();
-        var anim = screen.gameObject.AddComponent<Animator>();
-        anim.controller = SellingAnimators.Auction();
-        control.anim = anim;
-
-        var price = Rect(e, "Price", screen.transform, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -290), new Vector2(760, 260));
-        var back = price.gameObject.AddComponent<Image>();
-        back.sprite = UiBuild.RoundedSprite();
-        back.type = Image.Type.Sliced;
-        back.color = Shade;
-        back.raycastTarget = false;
-        Label(e, "Caption", price.transform, new Vector2(0.5f, 1), new Vector2(0, -50), new Vector2(700, 70), "AUCTION", 56, new Color32(255, 226, 150, 255));
-        control.totalValueText = Label(e, "Total", price.transform, new Vector2(0.5f, 0), new Vector2(0, 90), new Vector2(740, 170), "$0", 130, Color.White);
-
-        var column = Rect(e, "Column", screen.transform, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -600), new Vector2(1000, 1400));
-        var layout = column.gameObject.AddComponent<VerticalLayoutGroup>();
-        layout.childAlignment = TextAnchor.UpperCenter;
-        layout.spacing = 12;
-        layout.childForceExpandWidth = false;
-        layout.childForceExpandHeight = false;
-        control.layoutGroupTransform = column.transform;
-        control.chatBubbleObject = Bubble();
-        foreach (var p in CharacterRoster.Normal) control.allHeads.Add(FlowTemplates.Icon(e, "Characters/" + p.tag));
-
-        var cont = Button(e, "ContinueButton", screen.transform, new Vector2(0.5f, 0), new Vector2(0, 260), new Vector2(620, 190), Sell, "CONTINUE", 84);
-        cont.onClick += control.ContinuePressed;
-        cont.gameObject.SetActive(false);
-        return control;
-    }
-
-    /// <summary>One bid: a bubble with the bidder's head on its outer side, the bid, a grey veil and a sold stamp.</summary>
-    public static Template Bubble() => new("BidBubble", e =>
-    {
-        var root = e.CreateObject("BidBubble");
-        root.AddComponent<RectTransform>().sizeDelta = Vector2.Zero;
-        var bubble = root.AddComponent<AuctionBubbleControl>();
-        var body = Rect(e, "Body", root.transform, new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(600, 180));
-        var back = body.gameObject.AddComponent<Image>();
-        back.sprite = UiBuild.RoundedSprite();
-        back.type = Image.Type.Sliced;
-        back.raycastTarget = false;
-        var headFrame = Rect(e, "Head", body.transform, new Vector2(0.5f), new Vector2(0.5f), new Vector2(-BubbleHeadX, 0), new Vector2(160, 160));
-        var disc = headFrame.gameObject.AddComponent<Image>();
-        disc.sprite = PaintingSprites.Disc(128, new Color32(255, 236, 200, 255), "HeadBack");
-        disc.raycastTarget = false;
-        var head = Rect(e, "Picture", headFrame.transform, new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(150, 150)).gameObject.AddComponent<Image>();
-        head.raycastTarget = false;
-        head.preserveAspect = true;
-        bubble.headImage = head;
-        var bid = Label(e, "Bid", body.transform, new Vector2(0.5f), Vector2.Zero, new Vector2(300, 140), "$0", 84, Ink);
-        bubble.text = [bid];
-        var gray = Stretch(e, "Gray", body.transform).gameObject.AddComponent<Image>();
-        gray.sprite = UiBuild.RoundedSprite();
-        gray.type = Image.Type.Sliced;
-        gray.color = new Color(0.35f, 0.35f, 0.4f, 0.55f);
-        gray.raycastTarget = false;
-        gray.gameObject.SetActive(false);
-        bubble.grayObject = gray.gameObject;
-        var sold = Rect(e, "Sold", body.transform, new Vector2(1, 1), new Vector2(0.5f), new Vector2(-60, -10), new Vector2(220, 90));
-        var soldBack = sold.gameObject.AddComponent<Image>();
-        soldBack.sprite = UiBuild.RoundedSprite();
-        soldBack.type = Image.Type.Sliced;
-        soldBack.color = new Color32(220, 50, 60, 255);
-        soldBack.raycastTarget = false;
-        Label(e, "Caption", sold.transform, new Vector2(0.5f), Vector2.Zero, new Vector2(220, 90), "SOLD", 60, Color.White);
-        sold.transform.localRotation = MathX.AngleAxis(-12, Vector3.UnitZ);
-        sold.gameObject.SetActive(false);
-        var anim = root.AddComponent<Animator>();
-        anim.controller = SellingAnimators.Bubble();
-        bubble.anim = anim;
-        return root;
-    });
-
-    // ---- Builders -------------------------------------------------------------------------------------
 
     /// <summary>
     /// The shared rewarded-video button, in gold and sized for the sale; centred on its parent at

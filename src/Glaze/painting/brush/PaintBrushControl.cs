@@ -242,8 +242,8 @@ public partial class PaintBrushControl : Component
     {
         didHitPlate = false;
         didHavePlateComponent = false;
-        var ray = new Ray(position + Vector3.UnitY * 10f, -Vector3.UnitY);
-        if (!Engine.Physics.Raycast(ray, out var hit, 20f, PlateControl.PlateLayerMask))
+        var ray = new Ray(position + Vector3.UnitY * PlateControl.RayLift, -Vector3.UnitY);
+        if (!Engine.Physics.Raycast(ray, out var hit, PlateControl.PaintRayLength, PlateControl.PlateLayerMask))
         {
             // Off the plate is not a reason to deactivate here; the caller decides.
             didHavePlateComponent = true;

@@ -19,7 +19,7 @@ public sealed class BrushDisplayControl : Component
         public Sprite? s;
     }
 
-    public static BrushDisplayControl? Instance { get; private set; }
+    public static BrushDisplayControl? Instance => Singleton<BrushDisplayControl>.Instance;
 
     public readonly List<BrushDisplayObject> brushDisplayObjects = new();
     public BrushDisplayObject? activeBrush;
@@ -31,14 +31,12 @@ public sealed class BrushDisplayControl : Component
 
     protected override void Awake()
     {
-        var instance = Instance;
-        if (!Singleton.Claim(ref instance, this)) return;
-        Instance = instance;
+        if (!Singleton<BrushDisplayControl>.Claim(this)) return;
     }
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        Singleton<BrushDisplayControl>.Release(this);
     }
 
     /// <summary>One button per distinct tag, with the picture of the first brush carrying it.</summary>

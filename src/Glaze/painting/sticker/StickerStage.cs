@@ -30,14 +30,15 @@ public static class StickerStage
         }
         var obj = plate.Instantiate(plate.stampObject);
         var sticker = obj.GetComponent<StickerObject>();
+        var gm = Singleton<GameManager>.Require(plate.Engine, "StickerStage.SpawnSticker");
         if (sticker != null)
         {
             var picture = level.ReturnStickerTexture();
             if (picture == null) plate.Engine.Log.Error($"The sticker picture of {level.name} is missing.");
             sticker.Initialize(picture, level.stickerColor, plate, level.snapPosition);
-            sticker.useTextureColor = GameManager.Instance?.levelChosen?.level.useStickerColor ?? level.useStickerColor;
+            sticker.useTextureColor = gm?.levelChosen?.level.useStickerColor ?? level.useStickerColor;
         }
-        var spawn = GameManager.Instance?.brushSpawnTransform;
+        var spawn = gm?.brushSpawnTransform;
         if (spawn != null) obj.transform.position = spawn.position;
         plate.Engine.Log.Info("Sticker handed over on " + level.name);
     }

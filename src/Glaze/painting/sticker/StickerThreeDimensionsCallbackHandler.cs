@@ -8,12 +8,8 @@ public sealed class StickerThreeDimensionsCallbackHandler : Component
     /// <summary>End notification of the decal's landing animation.</summary>
     public void Callback()
     {
-        var button = StopButtonControl.Instance;
-        if (button == null)
-        {
-            Log.Error("The sticker landed with no stop button to press.");
-            return;
-        }
+        var button = Required<StopButtonControl>();
+        if (button == null) return;
         button.SetButtonActivationStatus(true);
         if (button.CanActivate) button.OnDoneButtonPressed();
     }

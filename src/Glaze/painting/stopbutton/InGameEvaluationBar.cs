@@ -33,7 +33,7 @@ public sealed class InGameEvaluationBar : Component
     public const int StarGems = 25;
     public const float PayoutPreviewFactor = 1.325f;
 
-    public static InGameEvaluationBar? Instance { get; private set; }
+    public static InGameEvaluationBar? Instance => Singleton<InGameEvaluationBar>.Instance;
 
     // Editor fields.
     public RectTransform? arrowIndicator;
@@ -49,14 +49,12 @@ public sealed class InGameEvaluationBar : Component
 
     protected override void Awake()
     {
-        var instance = Instance;
-        if (!Singleton.Claim(ref instance, this)) return;
-        Instance = instance;
+        if (!Singleton<InGameEvaluationBar>.Claim(this)) return;
     }
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        Singleton<InGameEvaluationBar>.Release(this);
     }
 
     protected override void Start()

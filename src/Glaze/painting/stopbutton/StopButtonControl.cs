@@ -24,7 +24,7 @@ public class StopButtonControl : Component
         public Sprite? disabledSprite;
     }
 
-    public static StopButtonControl? Instance { get; private set; }
+    public static StopButtonControl? Instance => Singleton<StopButtonControl>.Instance;
 
     // Editor fields.
     public StateInformation[] buttonStates = [];
@@ -41,9 +41,7 @@ public class StopButtonControl : Component
 
     protected override void Awake()
     {
-        var instance = Instance;
-        if (!Singleton.Claim(ref instance, this)) return;
-        Instance = instance;
+        if (!Singleton<StopButtonControl>.Claim(this)) return;
         if (thisButton != null)
         {
             thisButton.onClick += TryPressButton;
@@ -61,7 +59,7 @@ public class StopButtonControl : Component
             thisButton.PointerDown -= PointerDown;
             thisButton.PointerUp -= PointerUp;
         }
-        if (Instance == this) Instance = null;
+        Singleton<StopButtonControl>.Release(this);
     }
 
     public void SetStopButtonState(StopButtonState state)

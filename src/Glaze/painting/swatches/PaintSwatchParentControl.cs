@@ -9,7 +9,7 @@ namespace Glaze.Painting;
 /// </summary>
 public sealed class PaintSwatchParentControl : Component
 {
-    public static PaintSwatchParentControl? Instance { get; private set; }
+    public static PaintSwatchParentControl? Instance => Singleton<PaintSwatchParentControl>.Instance;
 
     // Editor fields.
     public Template? swatchObject;
@@ -30,14 +30,12 @@ public sealed class PaintSwatchParentControl : Component
 
     protected override void Awake()
     {
-        var instance = Instance;
-        if (!Singleton.Claim(ref instance, this)) return;
-        Instance = instance;
+        if (!Singleton<PaintSwatchParentControl>.Claim(this)) return;
     }
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        Singleton<PaintSwatchParentControl>.Release(this);
     }
 
     /// <summary>Builds every swatch set of the level being played.</summary>

@@ -1,4 +1,5 @@
 using Glaze.Content.Flow;
+using Glaze.Content.Launch;
 using Glaze.Content.Unlocks;
 using Glaze.Flow;
 using Glaze.Painting;
@@ -8,8 +9,8 @@ using Glaze.Services;
 namespace Glaze.Tests.Flow.ColorSets;
 
 /// <summary>
-/// The colour-set menu on a headless game: the game manager with some gems, an ad manager on the local
-/// provider (no waiting) and three sets: "Basic" free, "Ocean" for 50 gems, "Candy" by video.
+/// The colour-set menu on a headless game: the game manager with some gems, the art selection, an ad
+/// manager on the local provider (no waiting) and three sets: "Basic" free, "Ocean" for 50 gems, "Candy" by video.
 /// </summary>
 internal sealed class ColorSetFixture : IDisposable
 {
@@ -30,6 +31,8 @@ internal sealed class ColorSetFixture : IDisposable
             stored?.Invoke(p);
         });
         Flow.StartGame();
+        // The free-paint launch puts the art selection away, as in the game scene.
+        Engine.Instantiate(LaunchTemplates.Selection(), Flow.UI.transform);
         var settings = new RewardedVideoSettings { loadDelaySeconds = 0, breakSeconds = BreakSeconds };
         Engine.Instantiate(UnlockTemplates.ADManagerObject(settings, _ => Task.CompletedTask));
         ADManager.Instance!.Initialize();

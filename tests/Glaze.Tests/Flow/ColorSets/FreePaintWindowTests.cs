@@ -14,19 +14,21 @@ public class FreePaintWindowTests
         Directory.CreateDirectory(Shots);
         // Level 9: free paint is due and no other screen is forced.
         using var w = GameWindow.Start(d => GameWindow.SeedPrefs(d, ("GDPR", 1), ("Level", 9)));
-        Thread.Sleep(6000);
+        w.WaitUntil(() => w.Where("PlayButton") != null, "the pre-game screen");
         w.Screenshot(Path.Combine(Shots, "01-pre-game.png"));
-        w.Click(270, 750); // play
-        Thread.Sleep(3000);
+        w.Press("PlayButton");
+        w.WaitUntil(() => w.Note(2) != null, "the three offers");
         w.Screenshot(Path.Combine(Shots, "02-offers.png"));
-        w.Click(100, 340); // the first note: free paint
-        Thread.Sleep(2000);
+        var note = w.Note(0)!.Value; // the first note: free paint
+        w.Click(note.x, note.y);
+        w.WaitUntil(() => w.Where("GoButton") != null, "the colour-set menu");
         w.Screenshot(Path.Combine(Shots, "03-menu.png"));
-        w.Click(270, 885); // go
-        Thread.Sleep(2500);
+        w.Press("GoButton");
+        w.WaitUntil(() => w.Where("Swatch#2") != null, "the free-paint plate's swatches");
         var painting = w.Screenshot(Path.Combine(Shots, "04-painting.png"));
         // The swatch row holds the remembered set's colours: Basic's yellow in the middle.
-        var middle = painting.GetPixel(270, painting.height - 1 - 790);
+        var swatch = w.Where("Swatch#1")!.Value;
+        var middle = painting.GetPixel(swatch.x, painting.height - 1 - swatch.y);
         Assert.True(middle.r > 200 && middle.g > 150 && middle.b < 100, $"swatch colour {middle}");
         Assert.DoesNotContain("[Error]", w.Log());
     }

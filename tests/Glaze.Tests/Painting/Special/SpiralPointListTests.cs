@@ -7,6 +7,7 @@ namespace Glaze.Tests.Painting.Special;
 
 public class SpiralPointListTests
 {
+    [ExpectsLoggedError("for spiral")]
     [Theory]
     [InlineData("{1.5,2}", 1.5f, 2f, 0)]
     [InlineData("{1.5}", 1.5f, 0f, 0)]
@@ -68,6 +69,7 @@ public class SpiralPointListTests
         });
     }
 
+    [ExpectsLoggedError("path refused")]
     [Fact]
     public void A_list_name_that_leaves_the_assets_is_refused_with_an_error_and_means_no_list()
     {

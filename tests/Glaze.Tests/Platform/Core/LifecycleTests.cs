@@ -116,9 +116,14 @@ public class LifecycleTests
 
     private sealed class Manager : Component
     {
-        public static Manager? Instance;
-        protected override void Awake() => Singleton.Claim(ref Instance, this);
-        protected override void OnDestroy() => Singleton.Release(ref Instance, this);
+        public static Manager? Instance => Singleton<Manager>.Instance;
+        protected override void Awake() => Singleton<Manager>.Claim(this);
+        protected override void OnDestroy() => Singleton<Manager>.Release(this);
+    }
+
+    private sealed class Client : Component
+    {
+        public Manager? Use() => Required<Manager>();
     }
 
     [Fact]
@@ -135,5 +140,28 @@ public class LifecycleTests
         host.Engine.Destroy(first.gameObject);
         host.Step();
         Assert.Null(Manager.Instance);
+    }
+
+    [Fact]
+    [ExpectsLoggedError("No Manager in the scene")]
+    public void A_missing_required_manager_logs_one_error_per_caller_until_one_arrives()
+    {
+        using var host = new HeadlessHost();
+        var client = host.Engine.CreateObject("c").AddComponent<Client>();
+        host.Step();
+
+        Assert.Null(client.Use());
+        Assert.Null(client.Use());
+        Assert.Null(Singleton<Manager>.Require(host.Engine, "Elsewhere.Run"));
+        var errors = host.Engine.Log.Recent.Where(e => e.Level == LogLevel.Error).Select(e => e.Message).ToArray();
+        Assert.Equal(["No Manager in the scene: Client.Use needs it.", "No Manager in the scene: Elsewhere.Run needs it."], errors);
+
+        var manager = host.Engine.CreateObject("m").AddComponent<Manager>();
+        Assert.Same(manager, client.Use());
+        host.Engine.Destroy(manager.gameObject);
+        host.Step();
+        // A manager that came and went is missed again, and said so again.
+        Assert.Null(client.Use());
+        Assert.Equal(3, host.Engine.Log.CountOf(LogLevel.Error));
     }
 }

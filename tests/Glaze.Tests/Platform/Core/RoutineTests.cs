@@ -127,6 +127,7 @@ public class RoutineTests
         log.Add("after handle");
     }
 
+    [ExpectsLoggedError("InvalidOperationException: boom")]
     [Fact]
     public void A_failing_routine_is_logged_and_stopped_without_stopping_the_frame()
     {

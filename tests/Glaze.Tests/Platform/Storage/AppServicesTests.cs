@@ -41,6 +41,7 @@ public sealed class AppServicesTests : IDisposable
         Assert.Equal("", start.Arguments);
     }
 
+    [ExpectsLoggedError("OpenURL refused")]
     [Theory]
     [InlineData("file:///etc/passwd")]
     [InlineData("javascript:alert(1)")]
@@ -58,6 +59,7 @@ public sealed class AppServicesTests : IDisposable
         Assert.Equal(1, log.CountOf(LogLevel.Error));
     }
 
+    [ExpectsLoggedError("OpenURL could not start")]
     [Fact]
     public void A_launch_that_fails_is_logged_and_does_not_throw()
     {
@@ -109,6 +111,7 @@ public sealed class AppServicesTests : IDisposable
         Assert.Equal(0, log.CountOf(LogLevel.Error));
     }
 
+    [ExpectsLoggedError("Data path refused")]
     [Theory]
     [InlineData("../x")]
     [InlineData("/etc/passwd")]
@@ -131,6 +134,7 @@ public sealed class AppServicesTests : IDisposable
         Assert.Equal(5, new PreferenceStore(engine.Prefs.Path, new Log { WriteToStderr = false }).GetInt("Money"));
     }
 
+    [ExpectsLoggedError("handler failed")]
     [Fact]
     public void Pause_and_focus_changes_are_passed_on_once_each()
     {

@@ -44,6 +44,7 @@ public sealed class PreferenceStoreTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Values))]
+    [ExpectsLoggedError(" holds a ")]
     public void Typed_values_round_trip_through_the_file_and_delete(string key, object value)
     {
         var store = Open();
@@ -97,6 +98,7 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    [ExpectsLoggedError(" holds a ")]
     public void Setting_another_type_replaces_the_value_and_missing_keys_give_defaults()
     {
         var store = Open();
@@ -157,6 +159,7 @@ public sealed class PreferenceStoreTests : IDisposable
         _ => throw new ArgumentException(kind),
     };
 
+    [ExpectsLoggedError("is damaged")]
     [Theory]
     [MemberData(nameof(Damages))]
     public void A_damaged_file_is_set_aside_with_an_error_and_the_backup_is_used(string kind)
@@ -187,6 +190,7 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal(0, laterLog.CountOf(LogLevel.Error));
     }
 
+    [ExpectsLoggedError("is damaged")]
     [Fact]
     public void With_both_files_damaged_the_store_starts_empty_with_errors()
     {

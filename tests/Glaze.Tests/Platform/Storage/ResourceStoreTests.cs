@@ -58,6 +58,7 @@ public sealed class ResourceStoreTests : IDisposable
         "/tmp/../etc/passwd",
     };
 
+    [ExpectsLoggedError("Resource path refused")]
     [Theory]
     [MemberData(nameof(PathsThatLeave))]
     public void Paths_that_leave_the_assets_folder_are_refused_with_an_error(string path)
@@ -108,6 +109,8 @@ public sealed class ResourceStoreTests : IDisposable
         Assert.False(LoggedError);
     }
 
+    [ExpectsLoggedError("could not be loaded as")]
+    [ExpectsLoggedError("cannot be loaded as")]
     [Fact]
     public void Missing_or_unreadable_assets_load_as_null()
     {
@@ -123,6 +126,7 @@ public sealed class ResourceStoreTests : IDisposable
 
     private sealed record FakeClip(string Name, int Length);
 
+    [ExpectsLoggedError("cannot be loaded as FakeClip")]
     [Fact]
     public void Registered_loaders_make_their_type_and_win_for_their_extension()
     {
@@ -153,6 +157,7 @@ public sealed class ResourceStoreTests : IDisposable
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static void LoadAndDrop(ResourceStore store, string path) => Assert.NotNull(store.Load<object>(path));
 
+    [ExpectsLoggedError("Resource folder refused")]
     [Fact]
     public void Folders_list_their_assets_without_extension()
     {

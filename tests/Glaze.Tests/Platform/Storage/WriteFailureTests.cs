@@ -4,6 +4,7 @@ using Glaze.Platform;
 namespace Glaze.Tests.Platform.Storage;
 
 /// <summary>A read-only folder, a full disk or a directory in a file's place: nothing throws, nothing is half written, each failure is logged once.</summary>
+[ExpectsLoggedError]
 public sealed class WriteFailureTests
 {
     private static byte[] Bytes(string s) => Encoding.UTF8.GetBytes(s);

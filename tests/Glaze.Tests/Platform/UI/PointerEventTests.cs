@@ -228,6 +228,7 @@ public class PointerEventTests
         Assert.False(a.isOn || b.isOn);
     }
 
+    [ExpectsLoggedError("InvalidOperationException: boom")]
     [Fact]
     public void A_failing_handler_is_logged_and_later_events_still_arrive()
     {

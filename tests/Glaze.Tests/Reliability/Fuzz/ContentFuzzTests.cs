@@ -11,6 +11,7 @@ namespace Glaze.Tests.Reliability.Fuzz;
 /// never throws, everything it keeps can be played, and whatever it leaves out is an error naming a file.
 /// A few cases start the whole game on a damaged copy of the real assets.
 /// </summary>
+[ExpectsLoggedError]
 public sealed class ContentFuzzTests
 {
     private static readonly string[] Folders = ["Levels/", "Colors/", "CompareTextures/", "Catalogue/", "Brushes/", "Plate/", "The game cannot start"];

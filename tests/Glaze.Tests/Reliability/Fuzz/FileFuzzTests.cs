@@ -14,6 +14,7 @@ namespace Glaze.Tests.Reliability.Fuzz;
 /// fresh folder: nothing throws, nothing hangs, a file that cannot be used is an error naming it, and
 /// what the game goes on with is in range.
 /// </summary>
+[ExpectsLoggedError]
 public sealed class FileFuzzTests
 {
     // No single read may take anywhere near this long; it only catches a loader that never returns.

@@ -1,0 +1,135 @@
+using System.Globalization;
+using System.Numerics;
+using Glaze.Flow;
+using Glaze.Platform;
+
+namespace Glaze.Autoplay;
+
+/// <summary>
+/// Lets a window test ask the running game what a player would see, so it can press things by name and
+/// wait on the game rather than on the clock. Questions come one a line on standard input as
+/// "ID QUESTION"; each answer is one line "@answer ID TEXT" on standard output, written on the main thread
+/// between frames. Only started by the --queries switch.
+/// </summary>
+/// <remarks>
+/// Questions: "find NAME" gives "X Y", the window pixel (top-left origin) where the pressable element
+/// called NAME (or captioned so; "NAME#K" for the K-th from the left) can be pressed now, or "none"; "shows TEXT" gives "yes" or "no" for a visible text
+/// containing TEXT; "state" gives "level=N money=N gems=N scene=N started=0|1 brush=0|1 time=SECONDS ui=STATE"; "note K" gives
+/// the window pixel of the K-th offered note from the left; "describe" lists what can be pressed.
+/// </remarks>
+public sealed class QueryChannel
+{
+    public const string AnswerPrefix = "@answer ";
+
+    private readonly Engine engine;
+    private readonly ScreenReader eyes;
+    private readonly TextWriter output;
+
+    private QueryChannel(Engine engine, TextWriter output)
+    {
+        this.engine = engine;
+        this.output = output;
+        eyes = new ScreenReader(engine);
+    }
+
+    /// <summary>Reads questions from <paramref name="input"/> on a background thread until it ends.</summary>
+    public static void Start(Engine engine, TextReader input, TextWriter output)
+    {
+        var channel = new QueryChannel(engine, output);
+        var reader = new Thread(() =>
+        {
+            while (input.ReadLine() is { } line)
+            {
+                var question = line;
+                engine.MainThread.Post(() => channel.Reply(question));
+            }
+        }) { IsBackground = true, Name = "Queries" };
+        reader.Start();
+        engine.Log.Info("Answering test queries on standard input.");
+    }
+
+    private void Reply(string line)
+    {
+        var space = line.IndexOf(' ');
+        if (space <= 0) return;
+        var answer = Answer(line[(space + 1)..]);
+        lock (output)
+        {
+            output.WriteLine(AnswerPrefix + line[..space] + " " + answer);
+            output.Flush();
+        }
+    }
+
+    /// <summary>The answer to one question (without its id).</summary>
+    public string Answer(string question)
+    {
+        var space = question.IndexOf(' ');
+        var verb = space < 0 ? question : question[..space];
+        var argument = space < 0 ? "" : question[(space + 1)..];
+        switch (verb)
+        {
+            case "find":
+                eyes.Look();
+                return Find(argument) is { } t ? WindowPixel(t.point) : "none";
+            case "shows":
+                eyes.Look();
+                return eyes.Shows(argument) ? "yes" : "no";
+            case "state":
+                return State();
+            case "describe":
+                eyes.Look();
+                return eyes.Describe();
+            case "note":
+                return Note(argument);
+            default:
+                return "unknown question";
+        }
+    }
+
+    /// <summary>
+    /// By the element's name, else by its caption (any case); "NAME#K" is the K-th (from 0) of several
+    /// equally named, left to right.
+    /// </summary>
+    private Tappable? Find(string what)
+    {
+        var index = 0;
+        var hash = what.LastIndexOf('#');
+        if (hash > 0 && int.TryParse(what[(hash + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out var k))
+        {
+            index = k;
+            what = what[..hash];
+        }
+        var named = eyes.Tappables.Where(t => t.name == what).ToList();
+        if (named.Count == 0) named = eyes.Tappables.Where(t => string.Equals(t.caption, what, StringComparison.OrdinalIgnoreCase)).ToList();
+        named.Sort((a, b) => a.point.X.CompareTo(b.point.X));
+        return index < named.Count ? named[index] : null;
+    }
+
+    /// <summary>The K-th offered note from the left, where it lies on the bench.</summary>
+    private string Note(string argument)
+    {
+        var camera = engine.Rendering.MainCamera;
+        if (camera == null || !int.TryParse(argument, NumberStyles.None, CultureInfo.InvariantCulture, out var k)) return "none";
+        var points = engine.FindObjectsOfType<SelectableArtAsset>()
+            .Select(n => camera.WorldToScreenPoint(n.transform.position))
+            .Where(s => s.Z > 0)
+            .Select(s => new Vector2(s.X, s.Y))
+            .OrderBy(s => s.X).ToList();
+        return k < points.Count ? WindowPixel(points[k]) : "none";
+    }
+
+    private string WindowPixel(Vector2 point) =>
+        string.Create(CultureInfo.InvariantCulture, $"{(int)MathF.Round(point.X)} {(int)MathF.Round(engine.Screen.height - point.Y)}");
+
+    private string State()
+    {
+        var gm = GameManager.Instance;
+        var level = gm?.Level ?? engine.Prefs.GetInt(GameManager.LevelKey, 1);
+        var ui = UIManager.Instance?.currentState.ToString() ?? "none";
+        // The held brush has flown in and can paint.
+        var brush = gm?.mainPlate?.currentPaintBrush;
+        var ready = brush != null && !brush.IsDestroyed && brush.hasEntered;
+        return string.Create(CultureInfo.InvariantCulture,
+            $"level={level} money={gm?.Money ?? 0} gems={gm?.Gems ?? 0} scene={engine.Scenes.activeScene.buildIndex} started={(gm?.levelStarted == true ? 1 : 0)} brush={(ready ? 1 : 0)} time={engine.Time.time:0.000} ui={ui}");
+    }
+}

@@ -1,0 +1,121 @@
+using System.Collections.Concurrent;
+using System.Globalization;
+
+namespace Glaze.Tests.Window;
+
+/// <summary>What the running game reports about itself (the answer to "state").</summary>
+public sealed record GameState(int Level, int Money, int Gems, int Scene, bool Started, bool BrushReady, float Time, string UI)
+{
+    public static GameState Parse(string answer)
+    {
+        var f = answer.Split(' ').Select(p => p.Split('=', 2)).ToDictionary(p => p[0], p => p[1]);
+        int N(string k) => int.Parse(f[k], CultureInfo.InvariantCulture);
+        return new GameState(N("level"), N("money"), N("gems"), N("scene"), f["started"] == "1", f["brush"] == "1", float.Parse(f["time"], CultureInfo.InvariantCulture), f["ui"]);
+    }
+}
+
+// Asking the game (started with --queries) where things are and what state it is in, so the tests press
+// elements by name and wait on the game instead of on the clock.
+public sealed partial class GameWindow
+{
+    private const string AnswerPrefix = "@answer ";
+
+    private readonly ConcurrentDictionary<string, string> answers = new();
+    private readonly AutoResetEvent answered = new(false);
+    private int nextQuestion;
+
+    /// <summary>Called by the output reader for every line the game prints.</summary>
+    private bool TakeAnswer(string line)
+    {
+        if (!line.StartsWith(AnswerPrefix, StringComparison.Ordinal)) return false;
+        var rest = line[AnswerPrefix.Length..];
+        var space = rest.IndexOf(' ');
+        answers[space < 0 ? rest : rest[..space]] = space < 0 ? "" : rest[(space + 1)..];
+        answered.Set();
+        return true;
+    }
+
+    /// <summary>One question, one answer; the game answers between two frames.</summary>
+    public string Ask(string question)
+    {
+        var id = Interlocked.Increment(ref nextQuestion).ToString(CultureInfo.InvariantCulture);
+        game.StandardInput.WriteLine(id + " " + question);
+        game.StandardInput.Flush();
+        var until = DateTime.UtcNow.AddSeconds(20);
+        while (DateTime.UtcNow < until && !game.HasExited)
+        {
+            if (answers.TryRemove(id, out var answer)) return answer;
+            answered.WaitOne(100);
+        }
+        throw new InvalidOperationException($"The game did not answer \"{question}\".\n{Output()}");
+    }
+
+    public GameState State() => GameState.Parse(Ask("state"));
+
+    /// <summary>Where the element can be pressed now (window pixels), or null when it is not on screen.</summary>
+    public (int x, int y)? Where(string name) => Point(Ask("find " + name));
+
+    public bool Shows(string text) => Ask("shows " + text) == "yes";
+
+    /// <summary>Where the k-th offered note from the left lies, or null when none is there.</summary>
+    public (int x, int y)? Note(int k) => Point(Ask("note " + k.ToString(CultureInfo.InvariantCulture)));
+
+    private static (int x, int y)? Point(string answer)
+    {
+        if (answer == "none") return null;
+        var p = answer.Split(' ');
+        return (int.Parse(p[0], CultureInfo.InvariantCulture), int.Parse(p[1], CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>The level's plate is up: the game scene, the level started and its swatches on screen.</summary>
+    public void WaitForPlate()
+    {
+        WaitForState(s => s.Scene == Content.GameContent.GameScene && s.Started, "the level to start");
+        WaitUntil(() => Where("Swatch") != null, "the plate's swatches");
+        WaitForBrush();
+    }
+
+    /// <summary>
+    /// Waits for this much of the game's own time: a hold lasts as long for the game on a slow machine as
+    /// on a fast one.
+    /// </summary>
+    public void HoldFor(float gameSeconds)
+    {
+        var from = State().Time;
+        WaitUntil(() => State().Time >= from + gameSeconds, $"{gameSeconds} s of game time", (int)(gameSeconds * 20) + 30);
+    }
+
+    /// <summary>The held brush has flown in and paints (after a level starts or the brush is changed).</summary>
+    public void WaitForBrush() => WaitForState(s => s.BrushReady, "the brush to be ready");
+
+    /// <summary>Waits until <paramref name="condition"/> holds; fails the test naming what it waited for.</summary>
+    public void WaitUntil(Func<bool> condition, string what, int seconds = 30)
+    {
+        var until = DateTime.UtcNow.AddSeconds(seconds);
+        while (DateTime.UtcNow < until)
+        {
+            if (condition()) return;
+            if (game.HasExited) Assert.Fail($"The game ended while waiting for {what}.\n{Output()}");
+            Thread.Sleep(20);
+        }
+        Assert.Fail($"Timed out after {seconds} s waiting for {what}.");
+    }
+
+    public void WaitForState(Func<GameState, bool> condition, string what, int seconds = 30) =>
+        WaitUntil(() => condition(State()), what, seconds);
+
+    /// <summary>Waits for the named element to be pressable and clicks it; gives where it clicked.</summary>
+    public (int x, int y) Press(string name, int seconds = 30)
+    {
+        (int x, int y)? at = null;
+        var until = DateTime.UtcNow.AddSeconds(seconds);
+        while ((at = Where(name)) == null)
+        {
+            if (DateTime.UtcNow > until || game.HasExited)
+                Assert.Fail($"Timed out after {seconds} s waiting for \"{name}\"; on screen: {(game.HasExited ? "(the game ended)" : Ask("describe"))}.");
+            Thread.Sleep(100);
+        }
+        Click(at!.Value.x, at.Value.y);
+        return at.Value;
+    }
+}
