@@ -100,6 +100,7 @@ public class ScreenTests
     [InlineData(" https://studio.example/policy ", "https://studio.example/policy")]
     [InlineData("file:///etc/passwd", ServiceSettings.PrivacyPolicyUrl)]
     [InlineData("not an address", ServiceSettings.PrivacyPolicyUrl)]
+    [ExpectsLoggedError("OpenURL could not start xdg-open")]
     public void The_privacy_address_is_a_setting_shown_under_its_link_and_said_on_screen_when_no_browser_opens(string? remote, string shown)
     {
         BootFixture.ResetStatics();
