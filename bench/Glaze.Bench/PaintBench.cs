@@ -1,3 +1,4 @@
+using Glaze.Content.Painting;
 using System.Diagnostics;
 using System.Numerics;
 using Glaze.Content;

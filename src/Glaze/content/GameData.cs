@@ -1,3 +1,4 @@
+using Glaze.Content.Painting;
 using Glaze.Painting;
 using Glaze.Platform;
 

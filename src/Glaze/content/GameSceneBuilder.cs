@@ -43,8 +43,8 @@ public static class GameSceneBuilder
             gm.poofSystem = [CelebrationEffects.PaintPuff(e, root.transform)];
             gm.plateOnTableObject = DisplayPlateTemplate.Create();
             gm.ADManagerObject = UnlockTemplates.ADManagerObject();
-            gm.specialOfferTemplate = Sales.RarePlateTemplates.Screen();
-            gm.allCharacterOptionsForSpecialOffer = Sales.RarePlateTemplates.CharacterOptions();
+            gm.specialOfferTemplate = Selling.RarePlateTemplates.Screen();
+            gm.allCharacterOptionsForSpecialOffer = Selling.RarePlateTemplates.CharacterOptions();
             LevelOfferCatalogue.Install(gm, content, e.Log);
             if (options.Level != null) gm.levelOverride = GameData.FindLevel(content, options.Level);
         }));
@@ -63,7 +63,7 @@ public static class GameSceneBuilder
         var selection = Launch.LaunchTemplates.AddToScene(e, cam.GetComponent<CameraControl>()!, gm);
         selection.freePaintTemplate = ColorSetTemplates.Menu(e, content);
         PaintingUI.InGameCanvas(e, sortingOrder: 5);
-        Sales.SellingUI.SaleCanvas(e, sortingOrder: 8);
+        Selling.SellingUI.SaleCanvas(e, sortingOrder: 8);
 
         if (options.MarkClicks)
         {

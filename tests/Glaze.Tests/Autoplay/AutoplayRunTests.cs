@@ -81,7 +81,7 @@ public class AutoplayRunTests
             Assert.Contains("resident memory after level 5", stdout);
             Assert.DoesNotContain("OVER 10 %", stdout);
             // What it reported follows the event scheme and adds up to the saved balances; nothing it asked for was missing.
-            Assert.Empty(Glaze.Content.Analytics.DataFolderEventCheck.Run(data));
+            Assert.Empty(Glaze.ContentTool.Analytics.DataFolderEventCheck.Run(data));
             Assert.DoesNotContain("Resource not found", File.ReadAllText(Path.Combine(data, "glaze.log")));
         }
         finally

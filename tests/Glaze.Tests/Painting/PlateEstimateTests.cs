@@ -1,4 +1,5 @@
 using Glaze.Content;
+using Glaze.ContentTool;
 using Glaze.Painting;
 using Glaze.Platform;
 
@@ -82,7 +83,7 @@ public class PlateEstimateTests
         // Halves instead of rings: every ring is half right whatever colour it gets.
         var copy = folder;
         var heart = Content.levels["Heart"].allColors;
-        var canvas = new Glaze.Content.Canvas(ContentGenerator.PaintSize, ContentGenerator.PaintSize);
+        var canvas = new Glaze.ContentTool.Canvas(ContentGenerator.PaintSize, ContentGenerator.PaintSize);
         canvas.Clear(heart[0].color);
         canvas.Rect(heart[1].color, -1, 0, 1, 1);
         File.WriteAllBytes(Path.Combine(copy, "CompareTextures", "Heart.png"), canvas.EncodePng());

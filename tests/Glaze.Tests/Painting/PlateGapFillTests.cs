@@ -1,4 +1,5 @@
 using Glaze.Content;
+using Glaze.Content.Painting;
 using Glaze.Painting;
 using Glaze.Platform;
 

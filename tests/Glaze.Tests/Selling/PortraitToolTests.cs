@@ -1,5 +1,5 @@
-using Glaze.Content.Characters;
-using Glaze.Content.Sales;
+using Glaze.ContentTool.Characters;
+using Glaze.Content.Selling;
 using Glaze.Platform;
 
 namespace Glaze.Tests.Selling;

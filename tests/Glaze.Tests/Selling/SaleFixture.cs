@@ -1,4 +1,4 @@
-using Glaze.Content.Sales;
+using Glaze.Content.Selling;
 using Glaze.Flow;
 using Glaze.Painting;
 using Glaze.Platform;

@@ -1,4 +1,4 @@
-using Glaze.Content.Analytics;
+using Glaze.ContentTool.Analytics;
 
 namespace Glaze.Tests.Services;
 

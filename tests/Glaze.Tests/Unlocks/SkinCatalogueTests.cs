@@ -1,4 +1,4 @@
-using Glaze.Content.Skins;
+using Glaze.ContentTool.Skins;
 using Glaze.Platform;
 using Glaze.Unlocks;
 using static Glaze.Unlocks.SkinManager;

@@ -1,4 +1,4 @@
-using Glaze.Content.Titles;
+using Glaze.ContentTool.Titles;
 using Glaze.Tests.Window;
 
 namespace Glaze.Tests.Unlocks;

@@ -1,3 +1,4 @@
+using Glaze.Content.Painting;
 using System.Numerics;
 using Glaze.Content.Unlocks;
 using Glaze.Flow;

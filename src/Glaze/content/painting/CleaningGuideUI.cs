@@ -2,7 +2,7 @@ using System.Numerics;
 using Glaze.Painting;
 using Glaze.Platform;
 
-namespace Glaze.Content;
+namespace Glaze.Content.Painting;
 
 /// <summary>The cleaning level's caption panel: words, a progress bar under them and a burst of stars for the cheer.</summary>
 public static class CleaningGuideUI

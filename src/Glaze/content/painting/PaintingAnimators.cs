@@ -1,7 +1,7 @@
 using System.Numerics;
 using Glaze.Platform;
 
-namespace Glaze.Content;
+namespace Glaze.Content.Painting;
 
 /// <summary>
 /// The painting objects' animation controllers, with the flag names the code sets. Shown/hidden pieces

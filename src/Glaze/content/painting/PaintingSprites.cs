@@ -1,7 +1,7 @@
 using System.Numerics;
 using Glaze.Platform;
 
-namespace Glaze.Content;
+namespace Glaze.Content.Painting;
 
 /// <summary>Small pictures drawn in code for the painting interface and markers: discs, rings and rounded panels.</summary>
 public static class PaintingSprites

@@ -3,7 +3,7 @@ using Glaze.Flow;
 using Glaze.Painting;
 using Glaze.Platform;
 
-namespace Glaze.Content;
+namespace Glaze.Content.Painting;
 
 /// <summary>
 /// The painting's authored objects: brush templates per brush kind, tip graphics, the plate with its
@@ -257,7 +257,7 @@ public static class PaintingTemplates
         plate.stencilObject = StencilTemplate.Stencil();
         plate.stampObject = StickerTemplate.Sticker();
 
-        var parentControl = parent.AddComponent<Selling.PlateParentControl>();
+        var parentControl = parent.AddComponent<Glaze.Selling.PlateParentControl>();
         parentControl.plate = plate;
         if (gm != null) gm.mainPlate = plate;
         return new PlateParts(stand, plate, parent, desk.transform, lerp.transform);

@@ -2,7 +2,7 @@ using System.Numerics;
 using Glaze.Painting;
 using Glaze.Platform;
 
-namespace Glaze.Content;
+namespace Glaze.Content.Painting;
 
 /// <summary>
 /// The painting's interface: the in-game screen with the brush bar, the done (stop) button, the live

@@ -2,7 +2,7 @@ using System.Numerics;
 using Glaze.Painting;
 using Glaze.Platform;
 
-namespace Glaze.Content;
+namespace Glaze.Content.Painting;
 
 /// <summary>
 /// The laser device of spiral levels: a metal housing whose lens shows the laser colour, a bright beam

@@ -2,7 +2,7 @@ using System.Numerics;
 using Glaze.Painting;
 using Glaze.Platform;
 
-namespace Glaze.Content;
+namespace Glaze.Content.Painting;
 
 /// <summary>
 /// The stencil sheet: a thin card the size of the plate's face, laid just above it at the plate's stencil

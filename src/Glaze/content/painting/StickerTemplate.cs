@@ -2,7 +2,7 @@ using System.Numerics;
 using Glaze.Painting;
 using Glaze.Platform;
 
-namespace Glaze.Content;
+namespace Glaze.Content.Painting;
 
 /// <summary>
 /// The sticker carrier (a brush object with a hidden main part, the sticker picture lying on the face

@@ -1,4 +1,4 @@
-namespace Glaze.Content.Sales;
+namespace Glaze.Content.Selling;
 
 /// <summary>
 /// The customers' portraits under "Characters/": their tags and where their eyes sit, as a fraction of the

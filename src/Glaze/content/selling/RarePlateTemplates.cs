@@ -1,10 +1,11 @@
+using Glaze.Content.Painting;
 using System.Numerics;
 using Glaze.Content.Unlocks;
 using Glaze.Painting;
 using Glaze.Platform;
 using Glaze.Selling;
 
-namespace Glaze.Content.Sales;
+namespace Glaze.Content.Selling;
 
 /// <summary>
 /// The rare-plate screen: a customer with a speech bubble holding the plate they ask for, what it pays, the

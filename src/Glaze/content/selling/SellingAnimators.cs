@@ -1,7 +1,7 @@
 using System.Numerics;
 using Glaze.Platform;
 
-namespace Glaze.Content.Sales;
+namespace Glaze.Content.Selling;
 
 /// <summary>
 /// The animation controllers of the final display and the two sell screens, with the flag and state names

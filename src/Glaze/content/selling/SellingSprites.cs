@@ -1,6 +1,6 @@
 using Glaze.Platform;
 
-namespace Glaze.Content.Sales;
+namespace Glaze.Content.Selling;
 
 /// <summary>Pictures of the sale drawn in code: the heart and the speech bubble's tail.</summary>
 public static class SellingSprites

@@ -1,3 +1,4 @@
+using Glaze.Content.Painting;
 using System.Numerics;
 using Glaze.Content.Flow;
 using Glaze.Flow;
@@ -5,7 +6,7 @@ using Glaze.Platform;
 using Glaze.Selling;
 using Glaze.Services;
 
-namespace Glaze.Content.Sales;
+namespace Glaze.Content.Selling;
 
 // The auction screen and its bid bubbles.
 public static partial class SellingUI

@@ -1,3 +1,4 @@
+using Glaze.Content.Painting;
 using System.Numerics;
 using Glaze.Content.Flow;
 using Glaze.Flow;
@@ -5,7 +6,7 @@ using Glaze.Platform;
 using Glaze.Selling;
 using Glaze.Services;
 
-namespace Glaze.Content.Sales;
+namespace Glaze.Content.Selling;
 
 /// <summary>
 /// The end of a level on screen: the final display with its bar and stars and the sell button, and under

@@ -1,6 +1,6 @@
 using Glaze.Platform;
 
-namespace Glaze.Content.Sales;
+namespace Glaze.Content.Selling;
 
 /// <summary>Shows the name of an image's sprite as text, so a tag picture made in code carries its word.</summary>
 public sealed class SpriteCaption : Component

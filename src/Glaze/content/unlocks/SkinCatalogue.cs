@@ -1,3 +1,4 @@
+using Glaze.Content.Painting;
 using System.Text.Json;
 using Glaze.Painting;
 using Glaze.Platform;

@@ -1,5 +1,5 @@
 using Glaze.Content.Flow;
-using Glaze.Content.Sounds;
+using Glaze.ContentTool.Sounds;
 using Glaze.Flow;
 using Glaze.Platform;
 using static Glaze.Flow.AudioManager;

@@ -1,4 +1,5 @@
 using Glaze.Content;
+using Glaze.ContentTool;
 using Glaze.Flow;
 using Glaze.Painting;
 using Glaze.Platform;
