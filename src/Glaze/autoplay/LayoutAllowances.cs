@@ -19,6 +19,7 @@ public static class LayoutAllowances
         new("world-store", "Plus_", "Buy_", OpenCard),
         new("world-store", "Plus_", "Video_", OpenCard),
         new("world-store", "SavedPlate ", "", "the decorating view shows the bench in front of the room; the store's buttons float over the scene"),
+        new("", "ReadyNow/", "Panel", "the zone badge's call to move on is answered by the move-on menu, which opens over the badge"),
     ];
 
     /// <summary>The reason two elements may overlap on this screen, or null when they may not.</summary>
