@@ -46,6 +46,7 @@ public sealed record DesktopOptions
           --ui-map FILE       keep FILE listing what can be pressed on screen and where (for window tests)
           --debug             the settings button opens the developer menu (level grid, score override,
                               interface switches for screenshots)
+          --camera-rotate     viewing aid: A/D or moving the mouse turns the zone's scenery round the bench
         """;
 
     public static DesktopOptions Parse(string[] args, out string? error)

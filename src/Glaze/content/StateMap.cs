@@ -75,9 +75,16 @@ public sealed class StateMap : Component
         var gm = GameManager.Instance;
         var plate = gm?.mainPlate;
         var brushAt = plate?.currentPaintBrush is { } held && cam != null ? cam.WorldToScreenPoint(held.transform.position) : default;
+        var camera = CameraControl.Instance;
+        var cameraClip = camera?.anim is { enabled: true } ca ? ca.GetCurrentAnimatorStateInfo(0) : default;
         var state = new
         {
             frame = Time.frameCount,
+            camera = camera?.currentState.ToString() ?? "",
+            cameraClip = cameraClip.name ?? "",
+            cameraClipSeconds = cameraClip.normalizedTime * cameraClip.length,
+            zone = GameSceneManager.Instance?.ReturnCurrentUnlockScene()?.tag ?? "",
+            doorOpen = Engine.FindObjectOfType<Glaze.World.DoorZoneControl>()?.doorAnimator?.GetBool("OpenStatus") ?? false,
             level = gm?.Level ?? 0,
             levelStarted = gm?.levelStarted ?? false,
             brush = plate?.heldBrush.tag ?? "",

@@ -4,7 +4,8 @@ namespace Glaze.Tests.Window;
 
 /// <summary>What the running game says it shows (its "--state-map" file): pressable elements by name and a few state facts.</summary>
 internal sealed record UiState(int frame, int level, bool levelStarted, string brush, bool brushDown, int brushX, int brushY,
-    bool cleaning, int tutorialStep, UiElement[] elements, float[][] brushColours)
+    bool cleaning, int tutorialStep, UiElement[] elements, float[][] brushColours,
+    string camera = "", string cameraClip = "", float cameraClipSeconds = 0, string zone = "", bool doorOpen = false)
 {
     public UiElement? Find(string name) => elements.FirstOrDefault(e => e.name == name && e.interactable);
 
