@@ -25,7 +25,7 @@ public sealed class StateMap : Component
         go.AddComponent<StateMap>().path = Path.GetFullPath(path);
     }
 
-    /// <summary>The solid colours the held brush is drawn in, except the paint's own (it is on the plate too).</summary>
+    /// <summary>The colours the held brush is drawn in (its pictures included), except the paint's own (it is on the plate too).</summary>
     private static List<float[]> BrushColours(PlateControl? plate)
     {
         var list = new List<float[]>();
@@ -37,9 +37,11 @@ public sealed class StateMap : Component
             foreach (var m in r.sharedMaterials)
             {
                 if (m == null || m.renderQueue >= RenderQueue.Transparent) continue;
-                var c = m.color;
-                if (paint is { } p && MathF.Abs(p.r - c.r) + MathF.Abs(p.g - c.g) + MathF.Abs(p.b - c.b) < 0.05f) continue;
-                list.Add([c.r, c.g, c.b]);
+                foreach (var c in DrawnColours.Of(m))
+                {
+                    if (paint is { } p && MathF.Abs(p.r - c.r) + MathF.Abs(p.g - c.g) + MathF.Abs(p.b - c.b) < 0.05f) continue;
+                    list.Add([c.r, c.g, c.b]);
+                }
             }
         }
         return list;

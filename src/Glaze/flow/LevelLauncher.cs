@@ -164,6 +164,8 @@ public sealed class LevelLauncher
         CameraControl.Instance?.SetState(CameraControl.CameraState.StartPosition);
         ui?.constantStarsDisplay?.DeactivateCanvas();
         game.ForcedScreens.CloseChestRoom();
+        // The store lives only on the pre-game screen.
+        if (Unlocks.Store.StoreManager.Instance is { } store) Engine.Destroy(store.gameObject);
     }
 
     /// <summary>Shows or hides the settings button (hidden while a store, an entrance or an unlock screen has the top corner).</summary>
