@@ -18,7 +18,7 @@ public static class LayoutAllowances
         new("world-store", "Plus_", "/Card", OpenCard),
         new("world-store", "Plus_", "Buy_", OpenCard),
         new("world-store", "Plus_", "Video_", OpenCard),
-        new("world-store", "SavedPlate ", "", "the decorating view shows the bench in front of the room; the store's buttons float over the scene"),
+        new("store", "SavedPlate ", "", "the store views look over the bench (the room, the skins); their buttons and counters float over the scene"),
         new("", "ReadyNow/", "Panel", "the zone badge's call to move on is answered by the move-on menu, which opens over the badge"),
     ];
 

@@ -206,9 +206,18 @@ public sealed class LayoutCheck(Engine engine)
         return new Rect(screenRect.xMin + x0 * sx, screenRect.yMin + y0 * sy, size.X * sx, size.Y * sy);
     }
 
-    /// <summary>One inside the other in the object tree, or a deliberate badge on the other.</summary>
+    /// <summary>One inside the other in the object tree, a deliberate badge on the other, or parts of one button.</summary>
     private static bool Related(GameObject a, GameObject b) =>
-        IsWithin(a, b) || IsWithin(b, a) || BadgeOf(a) is { } ba && IsWithin(b, ba) || BadgeOf(b) is { } bb && IsWithin(a, bb);
+        IsWithin(a, b) || IsWithin(b, a) || BadgeOf(a) is { } ba && IsWithin(b, ba) || BadgeOf(b) is { } bb && IsWithin(a, bb)
+        || ButtonOf(a) is { } button && button == ButtonOf(b);
+
+    // The parts of one button (its icon and its price) are laid out together as one thing.
+    private static GameObject? ButtonOf(GameObject o)
+    {
+        for (var t = o.transform; t != null; t = t.Parent)
+            if (t.gameObject.GetComponent<Button>() != null) return t.gameObject;
+        return null;
+    }
 
     private static bool IsWithin(GameObject inner, GameObject outer)
     {
