@@ -17,7 +17,7 @@ internal sealed class GpuCache<TKey, TValue> : IDisposable where TKey : class
     }
 
     private readonly Dictionary<TKey, Slot> slots = new(ReferenceEqualityComparer.Instance);
-    private readonly List<TKey> stale = new();
+    private readonly List<TKey> stale = new(64); // sized up front: growing it mid-game is garbage
     private readonly Func<TKey, bool> isGone;
     private readonly Action<TValue> release;
 

@@ -54,6 +54,9 @@ internal sealed class GpuTextures : IDisposable
         return rt;
     }
 
+    /// <summary>Marks a texture as still in use without uploading it (its item is out of view this frame).</summary>
+    public void Keep(GameTexture tex, int frame) => entries.TryGet(tex, frame, out _);
+
     public Texture2D Get(GameTexture tex, int frame)
     {
         // What a camera drew there; never uploaded from the (blank) CPU pixels.
