@@ -29,6 +29,9 @@ internal sealed class GpuCache<TKey, TValue> : IDisposable where TKey : class
 
     public int Count => slots.Count;
 
+    /// <summary>How many copies the sweeps have released so far.</summary>
+    public int Released { get; private set; }
+
     public long Sum(Func<TKey, long> measure)
     {
         long n = 0;
@@ -61,6 +64,7 @@ internal sealed class GpuCache<TKey, TValue> : IDisposable where TKey : class
         {
             release(slots[key].Value);
             slots.Remove(key);
+            Released++;
         }
         stale.Clear();
     }

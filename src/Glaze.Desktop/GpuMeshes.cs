@@ -29,6 +29,8 @@ internal sealed class GpuMeshes : IDisposable
 
     public int Count => entries.Count;
 
+    public int Released => entries.Released;
+
     public void BeginFrame(int frame) => entries.Sweep(frame);
 
     public ref readonly GpuMeshPart Get(GameMesh mesh, int subMesh, int frame)

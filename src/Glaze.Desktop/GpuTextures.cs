@@ -32,6 +32,8 @@ internal sealed class GpuTextures : IDisposable
     public long UploadedPixels { get; private set; }
     public int Count => entries.Count + targets.Count;
 
+    public int Released => entries.Released + targets.Released;
+
     /// <summary>Pixels held on the graphics card for the game's textures.</summary>
     public long HeldPixels => entries.Sum(Area) + targets.Sum(Area);
 

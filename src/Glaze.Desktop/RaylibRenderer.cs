@@ -40,6 +40,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         frame++;
         textures.BeginFrame(frame);
         meshes.BeginFrame(frame);
+        TrimAfterReleases();
         var cameras = engine.Rendering.Cameras;
         // Small views first, so the window's pass can show them. Indexed loops: no enumerator per frame.
         for (var i = 0; i < cameras.Count; i++)
@@ -61,6 +62,19 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         }
         if (first) Raylib.ClearBackground(RlColor.Black);
         ui.Draw(frame);
+    }
+
+    private int releasedAtTrim, lastTrimFrame;
+    private const int TrimEvery = 600;
+
+    // At most every ten seconds, and only after the sweeps let something go: a steady frame never trims.
+    private void TrimAfterReleases()
+    {
+        var released = textures.Released + meshes.Released;
+        if (released == releasedAtTrim || frame - lastTrimFrame < TrimEvery) return;
+        NativeHeap.Trim();
+        releasedAtTrim = released;
+        lastTrimFrame = frame;
     }
 
     private void DrawCamera(Platform.Camera cam, bool first)
