@@ -11,18 +11,7 @@ public class SpecialLevelWindowTests
 {
     private const int Width = 540, Height = 960;
 
-    /// <summary>Window pixel (top-left origin) of a bench point, seen from the in-game camera pose.</summary>
-    private static (int x, int y) ScreenOf(Vector3 world)
-    {
-        using var host = new HeadlessHost(width: Width, height: Height);
-        var go = host.Engine.CreateObject("cam");
-        var cam = go.AddComponent<Camera>();
-        cam.fieldOfView = 60;
-        go.transform.position = GameSceneBuilder.InGameOffset;
-        go.transform.LookAt(GameSceneBuilder.InGameLookAt);
-        var s = cam.WorldToScreenPoint(world);
-        return ((int)MathF.Round(s.X), (int)MathF.Round(Height - s.Y));
-    }
+    private static (int x, int y) ScreenOf(Vector3 world) => BenchView.ScreenOf(world);
 
     /// <summary>Samples of a colour on the plate's face (an ellipse on screen), so the bench around it does not count.</summary>
     private static int CountNear(Texture2D shot, Color32 colour, int tolerance)

@@ -51,18 +51,7 @@ public class StageTutorialWindowTests
     private static UiState WaitForStep(string map, int step) =>
         UiState.WaitFor(map, s => s.tutorialStep == step, Patience, $"tutorial step {step}");
 
-    /// <summary>Window pixel (top-left origin) of a bench point, seen from the in-game camera pose.</summary>
-    private static (int x, int y) ScreenOf(Vector3 world)
-    {
-        using var host = new HeadlessHost(width: Width, height: Height);
-        var go = host.Engine.CreateObject("cam");
-        var cam = go.AddComponent<Camera>();
-        cam.fieldOfView = 60;
-        go.transform.position = GameSceneBuilder.InGameOffset;
-        go.transform.LookAt(GameSceneBuilder.InGameLookAt);
-        var s = cam.WorldToScreenPoint(world);
-        return ((int)MathF.Round(s.X), (int)MathF.Round(Height - s.Y));
-    }
+    private static (int x, int y) ScreenOf(Vector3 world) => BenchView.ScreenOf(world);
 
     private static void Shot(GameWindow w, string name) => w.Screenshot(Path.Combine(Path.GetTempPath(), $"glaze-{name}.png"));
 
