@@ -35,12 +35,18 @@ internal sealed unsafe class RaylibRenderer : IDisposable
 
     public GpuTextures Textures => textures;
 
+    /// <summary>When set, the next frame's draw list is written to this file (a developer's profile).</summary>
+    public string? DumpDrawListTo { get; set; }
+
+    private DrawListDump? dump;
+
     public void Render()
     {
         frame++;
         textures.BeginFrame(frame);
         meshes.BeginFrame(frame);
         TrimAfterReleases();
+        if (DumpDrawListTo != null) dump = new DrawListDump();
         var cameras = engine.Rendering.Cameras;
         // Small views first, so the window's pass can show them. Indexed loops: no enumerator per frame.
         for (var i = 0; i < cameras.Count; i++)
@@ -61,7 +67,18 @@ internal sealed unsafe class RaylibRenderer : IDisposable
             first = false;
         }
         if (first) Raylib.ClearBackground(RlColor.Black);
+        if (dump != null)
+        {
+            dump.Interface(engine.UI.BuildDrawList(), engine.Screen.width, engine.Screen.height);
+            dump.LargeElements(engine.UI, engine.Screen.width, engine.Screen.height);
+        }
         ui.Draw(frame);
+        if (dump != null)
+        {
+            dump.Write(DumpDrawListTo!, engine.Screen.width, engine.Screen.height);
+            dump = null;
+            DumpDrawListTo = null;
+        }
     }
 
     private int releasedAtTrim, lastTrimFrame;
@@ -89,7 +106,19 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         Raylib.BeginMode3D(view);
         var items = engine.Rendering.GatherDrawList(cam);
         var worldToClip = cam.worldToClipMatrix;
-        for (var i = 0; i < items.Count; i++) DrawItem(items[i], worldToClip);
+        dump?.BeginCamera(cam, cam.pixelWidth, cam.pixelHeight);
+        // Opaque scene first, nearest first, then the background behind it: the depth test then leaves only the
+        // background's visible pixels to shade (it lies beyond every scene object, so the picture is the same).
+        // Opaque items whose texture has clear texels blend over what lies behind them, so they wait until the
+        // background is down; then blended items, back to front.
+        late.Clear();
+        for (var i = 0; i < items.Count; i++)
+            if (items[i].material.renderQueue is >= RenderQueue.Geometry and < BlendedQueue && !DrawItem(items[i], worldToClip, cam, true)) late.Add(i);
+        for (var i = 0; i < items.Count; i++)
+            if (items[i].material.renderQueue < RenderQueue.Geometry) DrawItem(items[i], worldToClip, cam, false);
+        for (var i = 0; i < late.Count; i++) DrawItem(items[late[i]], worldToClip, cam, false);
+        for (var i = 0; i < items.Count; i++)
+            if (items[i].material.renderQueue >= BlendedQueue) DrawItem(items[i], worldToClip, cam, false);
         ParticlePainter.Draw(engine, view, textures, frame);
         Raylib.EndMode3D();
     }
@@ -105,25 +134,35 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         buildUp.SetLighting(dir, new Vector3(c.r * k, c.g * k, c.b * k), new Vector3(amb.r, amb.g, amb.b), eye);
     }
 
-    private void DrawItem(in DrawItem item, in Matrix4x4 worldToClip)
+    private readonly List<int> late = new(64);
+
+    /// <summary>Draws one item; returns false, drawing nothing, when <paramref name="deferSeeThrough"/> is set and its texture has clear texels.</summary>
+    private bool DrawItem(in DrawItem item, in Matrix4x4 worldToClip, Platform.Camera cam, bool deferSeeThrough)
     {
         var m = item.material;
         // A blended item at zero alpha (a backdrop waiting to fade in) would cost a full lit pass for nothing.
-        if (m.renderQueue >= BlendedQueue && m.color.a <= 0f) return;
+        if (m.renderQueue >= BlendedQueue && m.color.a <= 0f)
+        {
+            dump?.Item(item, worldToClip, cam.pixelWidth, cam.pixelHeight, "-", false, "alpha0");
+            return true;
+        }
         ref readonly var part = ref meshes.Get(item.mesh, item.subMesh, frame);
         var tex = m.mainTexture;
         var textured = tex != null && !tex.IsDestroyed;
         if (part.OutsideView(item.localToWorld * worldToClip))
         {
+            dump?.Item(item, worldToClip, cam.pixelWidth, cam.pixelHeight, "-", textured, "culled");
             // Out of view is not out of use: keep the copy, so panning back does not upload it again.
             if (textured) textures.Keep(tex!, frame);
-            return;
+            return true;
         }
-        var gpuTex = textures.Get(textured ? tex! : white, frame);
+        var gpuTex = textures.Get(textured ? tex! : white, frame, out var seeThrough);
+        if (seeThrough && deferSeeThrough) return false;
+        dump?.Item(item, worldToClip, cam.pixelWidth, cam.pixelHeight, Variant(m, textured, part.Flat), textured, "drawn");
         if (m.shader == BuildUpCut.ShaderName)
         {
             buildUp.Draw(part.Gpu, m, gpuTex, ToRl(m.color), Matrix4x4.Transpose(item.localToWorld));
-            return;
+            return true;
         }
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = gpuTex;
         material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(m.color);
@@ -131,7 +170,12 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         material.Shader = lit.Use(textured, part.Flat, new Vector4(emission.r, emission.g, emission.b, m.shader == "Unlit" ? 1 : 0));
         // Raylib's matrices are laid out transposed to System.Numerics' row-vector ones.
         Raylib.DrawMesh(part.Gpu, material, Matrix4x4.Transpose(item.localToWorld));
+        return true;
     }
+
+    private static string Variant(Platform.Material m, bool textured, bool flat) =>
+        m.shader == BuildUpCut.ShaderName ? "buildup" :
+        (m.shader == "Unlit" ? "unlit-" : "lit-") + (flat ? "vertex" : "pixel") + (textured ? "-tex" : "");
 
     internal static RlColor ToRl(GameColor c) =>
         new((byte)Math.Clamp(c.r * 255f + 0.5f, 0, 255), (byte)Math.Clamp(c.g * 255f + 0.5f, 0, 255),
