@@ -6,11 +6,33 @@ namespace Glaze.Tests.Window;
 /// <summary>What the running game reports about itself (the answer to "state").</summary>
 public sealed record GameState(int Level, int Money, int Gems, int Scene, bool Started, bool BrushReady, float Time, string UI)
 {
+    /// <summary>The kind of brush in hand ("Small", "SprayPaint", "Sponge", ...), or "none".</summary>
+    public string Held { get; init; } = "none";
+
+    /// <summary>The held brush has come down onto the plate.</summary>
+    public bool BrushDown { get; init; }
+
+    /// <summary>Where the held brush stands (window pixels), or null when there is none.</summary>
+    public (int x, int y)? BrushAt { get; init; }
+
+    public bool Cleaning { get; init; }
+    public int TutorialStep { get; init; } = -1;
+
     public static GameState Parse(string answer)
     {
         var f = answer.Split(' ').Select(p => p.Split('=', 2)).ToDictionary(p => p[0], p => p[1]);
         int N(string k) => int.Parse(f[k], CultureInfo.InvariantCulture);
-        return new GameState(N("level"), N("money"), N("gems"), N("scene"), f["started"] == "1", f["brush"] == "1", float.Parse(f["time"], CultureInfo.InvariantCulture), f["ui"]);
+        (int, int)? at = null;
+        if (f.TryGetValue("brushAt", out var a) && a.Split(',') is [var x, var y])
+            at = (int.Parse(x, CultureInfo.InvariantCulture), int.Parse(y, CultureInfo.InvariantCulture));
+        return new GameState(N("level"), N("money"), N("gems"), N("scene"), f["started"] == "1", f["brush"] == "1", float.Parse(f["time"], CultureInfo.InvariantCulture), f["ui"])
+        {
+            Held = f["held"],
+            BrushDown = f["down"] == "1",
+            BrushAt = at,
+            Cleaning = f["cleaning"] == "1",
+            TutorialStep = N("tutorial"),
+        };
     }
 }
 
@@ -56,6 +78,17 @@ public sealed partial class GameWindow
     public (int x, int y)? Where(string name) => Point(Ask("find " + name));
 
     public bool Shows(string text) => Ask("shows " + text) == "yes";
+
+    /// <summary>What can be pressed now, as the game lists it (for failure messages).</summary>
+    public string Describe() => Ask("describe");
+
+    /// <summary>The solid colours the held brush is drawn in (0..1), apart from its paint; empty without a brush.</summary>
+    public float[][] BrushColours()
+    {
+        var answer = Ask("brush-colours");
+        if (answer == "none") return [];
+        return answer.Split(' ').Select(c => c.Split(',').Select(v => float.Parse(v, CultureInfo.InvariantCulture)).ToArray()).ToArray();
+    }
 
     /// <summary>Where the k-th offered note from the left lies, or null when none is there.</summary>
     public (int x, int y)? Note(int k) => Point(Ask("note " + k.ToString(CultureInfo.InvariantCulture)));
@@ -112,7 +145,7 @@ public sealed partial class GameWindow
         while ((at = Where(name)) == null)
         {
             if (DateTime.UtcNow > until || game.HasExited)
-                Assert.Fail($"Timed out after {seconds} s waiting for \"{name}\"; on screen: {(game.HasExited ? "(the game ended)" : Ask("describe"))}.");
+                Assert.Fail($"Timed out after {seconds} s waiting for \"{name}\"; on screen: {(game.HasExited ? "(the game ended)" : Describe())}.");
             Thread.Sleep(100);
         }
         Click(at!.Value.x, at.Value.y);
