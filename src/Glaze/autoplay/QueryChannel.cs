@@ -16,7 +16,8 @@ namespace Glaze.Autoplay;
 /// called NAME (or captioned so; "NAME#K" for the K-th from the left) can be pressed now, or "none"; "shows TEXT" gives "yes" or "no" for a visible text
 /// containing TEXT; "state" gives "level=N money=N gems=N scene=N started=0|1 brush=0|1 time=SECONDS ui=STATE held=TAG
 /// down=0|1 brushAt=X,Y cleaning=0|1 tutorial=N"; "note K" gives the window pixel of the K-th offered note from the left;
-/// "brush-colours" gives the held brush's solid colours as "R,G,B R,G,B" (0..1) or "none"; "describe" lists what can be pressed.
+/// "brush-colours" gives the held brush's solid colours as "R,G,B R,G,B" (0..1) or "none"; "screenshot FILE" saves the
+/// frame being drawn there (window only); "describe" lists what can be pressed.
 /// </remarks>
 public sealed class QueryChannel
 {
@@ -84,6 +85,10 @@ public sealed class QueryChannel
                 return Note(argument);
             case "brush-colours":
                 return BrushColours();
+            case "screenshot" when argument.Length > 0 && engine.App.CanCaptureScreen:
+                // Saved when this frame has been drawn, so the answer to any later question comes after it.
+                engine.App.RequestScreenshot(Path.GetFullPath(argument));
+                return "requested";
             default:
                 return "unknown question";
         }

@@ -14,6 +14,8 @@ public class BenchWindowTests
     public void A_click_on_the_plate_stops_it_and_marks_the_pixel_under_the_pointer()
     {
         using var w = GameWindow.Start(GameWindow.Consented, "--mark-clicks");
+        // The camera has come down to the plate: a click before then would mark a pixel that moves away.
+        w.WaitForPlate();
         var before = w.Screenshot();
         var (x, y) = (330, 470);
         Assert.False(IsMarker(At(before, x, y)), "the plate is not marked before the click");

@@ -28,7 +28,7 @@ public class PaintWindowTests
         foreach (var (x, y) in path.Skip(1))
         {
             w.MouseMove(x, y);
-            Thread.Sleep(50);
+            w.HoldFor(0.05f); // the drag's pace in the game's time, however slow the frames
         }
         w.MouseUp();
         var shot = w.Screenshot(Path.Combine(Path.GetTempPath(), "glaze-paint-stroke.png"));

@@ -52,9 +52,9 @@ public class SweepWindowTests
         foreach (var (x, y) in path.Skip(1))
         {
             w.MouseMove(x, y);
-            Thread.Sleep(16);
+            w.WaitForFrame(); // one step a frame: as fast as a finger can sweep
         }
-        Thread.Sleep(100);
+        w.HoldFor(0.1f);
         w.MouseUp();
         w.Screenshot(Path.Combine(Path.GetTempPath(), "glaze-fast-sweep.png"));
 
