@@ -6,8 +6,6 @@ namespace Glaze.Tests.Window;
 [Trait("Category", "Window")]
 public class PaintWindowTests
 {
-    private const int Width = 540, Height = 960;
-
     private static bool Near(Color32 a, Color32 b, int tolerance) =>
         Math.Abs(a.r - b.r) <= tolerance && Math.Abs(a.g - b.g) <= tolerance && Math.Abs(a.b - b.b) <= tolerance;
 

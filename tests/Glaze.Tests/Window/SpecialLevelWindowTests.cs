@@ -9,25 +9,10 @@ namespace Glaze.Tests.Window;
 [Trait("Category", "Window")]
 public class SpecialLevelWindowTests
 {
-    private const int Width = 540, Height = 960;
-
-    /// <summary>Window pixel (top-left origin) of a bench point, seen from the in-game camera pose.</summary>
-    private static (int x, int y) ScreenOf(Vector3 world)
-    {
-        using var host = new HeadlessHost(width: Width, height: Height);
-        var go = host.Engine.CreateObject("cam");
-        var cam = go.AddComponent<Camera>();
-        cam.fieldOfView = 60;
-        go.transform.position = GameSceneBuilder.InGameOffset;
-        go.transform.LookAt(GameSceneBuilder.InGameLookAt);
-        var s = cam.WorldToScreenPoint(world);
-        return ((int)MathF.Round(s.X), (int)MathF.Round(Height - s.Y));
-    }
-
     /// <summary>Samples of a colour on the plate's face (an ellipse on screen), so the bench around it does not count.</summary>
     private static int CountNear(Texture2D shot, Color32 colour, int tolerance)
     {
-        var (cx, cy) = ScreenOf(Vector3.Zero);
+        var (cx, cy) = BenchView.ScreenOf(Vector3.Zero);
         var n = 0;
         for (var y = cy - 150; y < cy + 150; y += 3)
         for (var x = cx - 210; x < cx + 210; x += 3)
@@ -57,7 +42,7 @@ public class SpecialLevelWindowTests
     /// </summary>
     private static void PaintUntilTheStopButtonMovesOn(GameWindow w, string stageLine)
     {
-        var (fx, fy) = ScreenOf(new Vector3(2.2f, 0, -2.5f)); // the brush rides 2.5 beyond the finger
+        var (fx, fy) = BenchView.ScreenOf(new Vector3(2.2f, 0, -2.5f)); // the brush rides 2.5 beyond the finger
         var (bx, by) = InGameLayout.Centre("DoneButton");
         for (var attempt = 0; attempt < 10 && !w.Log().Contains(stageLine, StringComparison.Ordinal); attempt++)
         {
@@ -107,7 +92,7 @@ public class SpecialLevelWindowTests
             {
                 var a = MathF.Tau * i / 40f;
                 var r = 3.6f - 2.6f * i / 120f;
-                path.Add(ScreenOf(new Vector3(r * MathF.Cos(a), 0, r * MathF.Sin(a) - 2.5f)));
+                path.Add(BenchView.ScreenOf(new Vector3(r * MathF.Cos(a), 0, r * MathF.Sin(a) - 2.5f)));
             }
             w.Drag(path.ToArray(), 35, holdBeforeMs: 1300);
             w.Click(bx, by);
@@ -156,8 +141,8 @@ public class SpecialLevelWindowTests
 
         // Steer it over its place (it rides 2.5 beyond the finger), then hold still while the ring fills.
         var place = level.snapPosition;
-        var (fx, fy) = ScreenOf(new Vector3(place.X, 0, place.Z - 2.5f));
-        var (sx, sy) = ScreenOf(new Vector3(0, 0, -3.5f));
+        var (fx, fy) = BenchView.ScreenOf(new Vector3(place.X, 0, place.Z - 2.5f));
+        var (sx, sy) = BenchView.ScreenOf(new Vector3(0, 0, -3.5f));
         w.MouseDown(sx, sy);
         for (var i = 1; i <= 15; i++)
         {
