@@ -1,6 +1,6 @@
 #:project ../src/Glaze.Platform/Glaze.Platform.csproj
 // Kills the game at random moments across resumed autoplay runs on one data folder, then checks the
-// books: no save is ever damaged, every coin is credited once and every payout reported once.
+// books: no save is ever damaged, every coin is credited once and every payout and report sent once.
 //
 //   dotnet run tools/KillTest.cs -- [kills, default 200] [seed, default 1]
 //
@@ -52,17 +52,18 @@ ledger.Take();
 damaged += DamagedSaves(data);
 
 var prefs = Stored(data);
-var money = (long)prefs.GetInt("Money") + prefs.GetInt("PendingCashPayout");
-var gems = (long)prefs.GetInt("Gems");
+var money = (long)prefs.GetInt("Money") + prefs.GetInt("PendingCashPayout") + prefs.GetInt("PendingCoinCash");
+var gems = (long)prefs.GetInt("Gems") + prefs.GetInt("PendingCoinGems");
 var cash = ledger.Total("Cash");
 var gemEvents = ledger.Total("Gems");
 Console.WriteLine();
 Console.WriteLine($"{kills} kills at random moments, level {prefs.GetInt("Level", 1)} reached, data in {data}");
 Console.WriteLine($"  damaged saves: {damaged}");
 Console.WriteLine($"  sale payouts: {ledger.Payouts}, reported twice: {ledger.PayoutsReportedTwice}");
+Console.WriteLine($"  other reports: {ledger.Reports}, sent twice: {ledger.ReportsSentTwice}");
 Console.WriteLine($"  money {money} against cash events {cash}: {Math.Max(0, money - cash)} held beyond the reports (a double credit or a report lost to a kill), {Math.Max(0, cash - money)} reported beyond what is held (a double report or a credit lost to a kill)");
 Console.WriteLine($"  gems {gems} against gem events {gemEvents}");
-var ok = damaged == 0 && ledger.PayoutsReportedTwice == 0 && money == cash && gems == gemEvents;
+var ok = damaged == 0 && ledger.PayoutsReportedTwice == 0 && ledger.ReportsSentTwice == 0 && money == cash && gems == gemEvents;
 Console.WriteLine(ok ? "PASSED" : "FAILED");
 return ok ? 0 : 1;
 
@@ -130,6 +131,13 @@ sealed class Ledger(string path)
 
     public int Payouts => payouts.Count;
 
+    // Every other resource report carries its own id: seen twice means sent twice.
+    private readonly Dictionary<string, int> reports = new();
+
+    public int Reports => reports.Count;
+
+    public int ReportsSentTwice => reports.Values.Count(n => n > 1);
+
     public void Take()
     {
         var length = File.Exists(path) ? new FileInfo(path).Length : 0;
@@ -156,6 +164,7 @@ sealed class Ledger(string path)
             var fields = e.GetProperty("Fields");
             var sign = fields.GetProperty("flow").GetString() == "Sink" ? -1 : 1;
             var currency = fields.GetProperty("currency").GetString()!;
+            if (fields.TryGetProperty("report", out var report)) reports[report.GetString()!] = reports.GetValueOrDefault(report.GetString()!) + 1;
             if (fields.TryGetProperty("payout", out var payout) && fields.TryGetProperty("promised", out var promised))
             {
                 var id = payout.GetString()!;

@@ -27,12 +27,10 @@ public static class DesktopMain
             Console.WriteLine($"Autoplay data folder: {options.DataFolder}");
         }
         var folder = Path.GetFullPath(options.DataFolder ?? AppServices.DefaultDataFolder());
-        using var folderLock = DataFolderLock.TryTake(folder);
-        if (folderLock == null)
-        {
-            Console.Error.WriteLine(DataFolderLock.InUseMessage(folder));
-            return 4;
-        }
+        using var folderLock = DataFolderLock.TryTake(folder, out var outcome, out var problem);
+        if (folderLock == null) return StartFailed(problem, null, options, outcome == DataFolderLock.Outcome.InUse ? 4 : 2);
+        if (outcome == DataFolderLock.Outcome.ReadOnly)
+            Console.Error.WriteLine($"The data folder {folder} takes no writes: progress is kept while the game runs, not saved.");
         options = options with { DataFolder = folder };
         if (options.Headless) return RunHeadless(options);
         if (!DisplayCheck.HasDisplay())
@@ -58,19 +56,14 @@ public static class DesktopMain
         }
         catch (Exception e)
         {
-            Console.Error.WriteLine($"Glaze could not start: {e.Message}");
-            WindowHost.Close();
-            return 1;
+            return StartFailed($"Glaze could not start: {e.Message}", null, options, 1);
         }
         engine.Log.Info($"Glaze starting; data in {engine.App.persistentDataPath}");
         try
         {
             using var window = new WindowHost(engine, options);
             if (!Glaze.Content.GameContent.Install(engine, options.GameArgs, out var gameError))
-            {
-                Console.Error.WriteLine(gameError);
-                return 2;
-            }
+                return StartFailed(gameError, $"The details are in {engine.App.LogFilePath}.", options, 2, closeWindow: false); // the window host closes it
             var code = window.Run();
             return code != 0 ? code : engine.App.ExitCode;
         }
@@ -85,6 +78,19 @@ public static class DesktopMain
             engine.Dispose();
             engine.Log.Dispose();
         }
+    }
+
+    /// <summary>
+    /// A start that cannot go on: the message on stderr and, with a screen, in the window until the player
+    /// quits (not for the built-in player, which has no one to press Esc, unless a frame count ends it).
+    /// </summary>
+    private static int StartFailed(string message, string? detail, DesktopOptions options, int code, bool closeWindow = true)
+    {
+        Console.Error.WriteLine(message);
+        var watched = !options.GameArgs.Contains("--autoplay") || options.Frames > 0;
+        if (!options.Headless && watched && DisplayCheck.HasDisplay()) StartupErrorScreen.Show(message, detail, options);
+        if (closeWindow) WindowHost.Close();
+        return code;
     }
 
     /// <summary>The same game with no window: frames run back to back on a fixed clock until it asks to quit.</summary>

@@ -44,6 +44,7 @@ public sealed record DesktopOptions
           --queries           answer questions on standard input (window tests: where an element is, the state)
           --debug             the settings button opens the developer menu (level grid, score override,
                               interface switches for screenshots)
+          --camera-rotate     viewing aid: A/D or moving the mouse turns the zone's scenery round the bench
         """;
 
     public static DesktopOptions Parse(string[] args, out string? error)

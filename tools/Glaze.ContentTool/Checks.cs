@@ -19,6 +19,7 @@ public static class Checks
         problems.AddRange(Titles.RarePictures.Check(assetsFolder));
         problems.AddRange(Skins.SkinCheck.Run(assetsFolder));
         problems.AddRange(Characters.PortraitCheck.Run(assetsFolder));
+        problems.AddRange(Zones.GrassStep.Check(assetsFolder));
         return problems;
     }
 }

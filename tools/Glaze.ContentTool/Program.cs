@@ -17,6 +17,7 @@ switch (command)
         new Glaze.ContentTool.Characters.PortraitGenerator(assets, Console.Out).Generate();
         Glaze.ContentTool.Titles.TitlePictures.Generate(assets, Console.Out);
         Glaze.ContentTool.Titles.RarePictures.Generate(assets, Console.Out);
+        Glaze.ContentTool.Zones.GrassStep.Generate(assets, Console.Out);
         return RunCheck(assets);
     case "check":
         return RunCheck(assets);

@@ -14,6 +14,7 @@ public sealed partial class Engine
     public ParticleWorld Particles { get; private set; } = null!;
     public RenderWorld Rendering { get; private set; } = null!;
     public AnalyticsClient Analytics { get; private set; } = null!;
+    public HeldReports HeldReports { get; private set; } = null!;
     public HapticsClient Haptics { get; private set; } = null!;
 
     private void CreateServices()
@@ -31,6 +32,7 @@ public sealed partial class Engine
         Particles = new ParticleWorld(this);
         Rendering = new RenderWorld(this);
         Analytics = new AnalyticsClient(Log, App.persistentDataPath, Files);
+        HeldReports = new HeldReports(Prefs, Analytics, Log);
         Haptics = new HapticsClient(Time);
         AudioSystem.RegisterWithResources(Resources);
         // Sound stops while the application is paused or in the background.

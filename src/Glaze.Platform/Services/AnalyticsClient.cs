@@ -108,30 +108,60 @@ public sealed class AnalyticsClient
     public const string PayoutField = "payout";
     public const string PromisedField = "promised";
 
+    /// <summary>
+    /// A resource event held back until the preference write that stores its change (see <see cref="HeldReports"/>);
+    /// <paramref name="reportId"/> lets a run after a kill see whether it reached the events file.
+    /// </summary>
+    public static AnalyticsEvent ResourceEvent(ResourceFlow flow, string currency, float amount, string itemType, string itemId, string reportId) =>
+        new("resource", itemId, amount, Fields(("flow", flow.ToString()), ("currency", currency), ("itemType", itemType), (ReportField, reportId)));
+
+    public const string ReportField = "report";
+
     /// <summary>The amount the events file (and its older roll-over) reports under a payout id.</summary>
-    public long ReportedForPayout(string payoutId)
+    public long ReportedForPayout(string payoutId) => SumUnder(PayoutField, payoutId);
+
+    /// <summary>The ids among <paramref name="reportIds"/> that the events file (or its roll-over) holds.</summary>
+    public HashSet<string> FindReports(IReadOnlyCollection<string> reportIds)
     {
-        if (eventsPath == null || string.IsNullOrEmpty(payoutId)) return 0;
+        var found = new HashSet<string>(StringComparer.Ordinal);
+        if (eventsPath == null || reportIds.Count == 0) return found;
+        var wanted = new HashSet<string>(reportIds, StringComparer.Ordinal);
+        foreach (var e in ReadEvents("\"" + ReportField + "\"", "settle held reports"))
+            if (e.Fields != null && e.Fields.TryGetValue(ReportField, out var id) && wanted.Contains(id)) found.Add(id);
+        return found;
+    }
+
+    private long SumUnder(string field, string id)
+    {
+        if (eventsPath == null || string.IsNullOrEmpty(id)) return 0;
         long total = 0;
-        var needle = "\"" + payoutId + "\"";
+        foreach (var e in ReadEvents("\"" + id + "\"", "settle payout " + id))
+        {
+            if (e.Fields == null || !e.Fields.TryGetValue(field, out var got) || got != id) continue;
+            total += (long)MathF.Round(e.Value ?? 0);
+        }
+        return total;
+    }
+
+    // The events of the file and its roll-over whose line holds the needle (a cheap filter before parsing).
+    private IEnumerable<AnalyticsEvent> ReadEvents(string needle, string why)
+    {
+        if (eventsPath == null) yield break;
         foreach (var file in new[] { eventsPath + ".1", eventsPath })
         {
+            List<AnalyticsEvent> events = new();
             try
             {
                 if (!File.Exists(file)) continue;
                 foreach (var line in File.ReadLines(file))
-                {
-                    if (!line.Contains(needle, StringComparison.Ordinal)) continue;
-                    var e = ParseLine(line);
-                    if (e?.Fields != null && e.Fields.TryGetValue(PayoutField, out var id) && id == payoutId) total += (long)MathF.Round(e.Value ?? 0);
-                }
+                    if (line.Contains(needle, StringComparison.Ordinal) && ParseLine(line) is { } e) events.Add(e);
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
-                log.Error($"{file}: could not be read to settle payout {payoutId} ({ex.Message}).");
+                log.Error($"{file}: could not be read to {why} ({ex.Message}).");
             }
+            foreach (var e in events) yield return e;
         }
-        return total;
     }
 
     private static AnalyticsEvent? ParseLine(string line)
@@ -145,7 +175,8 @@ public sealed class AnalyticsClient
 
     private static Dictionary<string, string> Fields(params (string k, string v)[] pairs) => pairs.ToDictionary(p => p.k, p => p.v);
 
-    private void Send(AnalyticsEvent e)
+    /// <summary>Sends an event built elsewhere (a held report).</summary>
+    public void Send(AnalyticsEvent e)
     {
         if (sent.Count >= Window) sent.RemoveRange(0, sent.Count - Window + 1);
         sent.Add(e);

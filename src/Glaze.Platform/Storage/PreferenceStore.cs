@@ -28,6 +28,9 @@ public sealed class PreferenceStore
     public string Path { get; }
     public string BackupPath { get; }
 
+    /// <summary>Raised just before a write to disk, while values may still be set to go into it.</summary>
+    public event Action? Saving;
+
     /// <summary>Raised after every successful write to disk.</summary>
     public event Action? Saved;
 
@@ -83,6 +86,7 @@ public sealed class PreferenceStore
     public bool Save()
     {
         if (!dirty && File.Exists(Path)) return true;
+        Saving?.Invoke();
         var bytes = PreferenceFile.Encode(values);
         // Backup first: if we die between the two writes, both files hold the previous state.
         if (lastGood != null && !writer.Write(BackupPath, lastGood).Ok) return false;

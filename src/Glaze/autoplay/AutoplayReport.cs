@@ -22,7 +22,7 @@ internal sealed class AutoplayReport(Engine engine, int levels, TextWriter outpu
     // What the player held when this run began: the books compare the change with this run's events.
     // A payout resumed from a killed run may still have to be reported: that report pays for money already held.
     private readonly long startMoney = StoredMoney(engine) - PayoutRecord.Unreported(engine);
-    private readonly long startGems = engine.Prefs.GetInt(GameManager.GemsKey, 0);
+    private readonly long startGems = StoredGems(engine);
     private int completed;
     private float? accuracy;
     private readonly Dictionary<string, long> levelFlow = new();
@@ -123,7 +123,7 @@ internal sealed class AutoplayReport(Engine engine, int levels, TextWriter outpu
             $"level {level,2}  kind {kind,-7}  accuracy {score,-10}  cash {Signed(levelFlow.GetValueOrDefault("Cash")),6}  gems {Signed(levelFlow.GetValueOrDefault("Gems")),5}" +
             $"  screens [{string.Join(", ", screens)}]  videos [{string.Join(", ", videos)}]  unlocked [{string.Join(", ", unlocked)}]");
         var money = StoredMoney(engine) - startMoney;
-        var gems = engine.Prefs.GetInt(GameManager.GemsKey, 0) - startGems;
+        var gems = StoredGems(engine) - startGems;
         if (money != totalFlow.GetValueOrDefault("Cash") || gems != totalFlow.GetValueOrDefault("Gems"))
             line += $"  (balance change so far: money {Signed(money)} against events {Signed(totalFlow.GetValueOrDefault("Cash"))}, gems {Signed(gems)} against {Signed(totalFlow.GetValueOrDefault("Gems"))})";
         output.WriteLine(line);
@@ -146,8 +146,13 @@ internal sealed class AutoplayReport(Engine engine, int levels, TextWriter outpu
         }
     }
 
-    // Money owed counts as held: a payout's coins may still be in the air.
-    private static long StoredMoney(Engine e) => (long)e.Prefs.GetInt(GameManager.MoneyKey, 0) + e.Prefs.GetInt(GameManager.PendingCashPayoutKey, 0);
+    // Money owed counts as held: a payout's coins may still be in the air. A change whose report waits for
+    // its save is not counted until then.
+    private static long StoredMoney(Engine e) => (long)e.Prefs.GetInt(GameManager.MoneyKey, 0) + e.Prefs.GetInt(GameManager.PendingCashPayoutKey, 0)
+        + e.Prefs.GetInt(PayoutLedger.PendingCoinCashKey, 0) - e.HeldReports.Held("Cash");
+
+    private static long StoredGems(Engine e) =>
+        (long)e.Prefs.GetInt(GameManager.GemsKey, 0) + e.Prefs.GetInt(PayoutLedger.PendingCoinGemsKey, 0) - e.HeldReports.Held("Gems");
 
     // Long runs settle after their first dozens of levels (caches, tiered code), so they are measured from there.
     private int BaselineLevel => levels >= 100 ? 50 : 5;
@@ -173,7 +178,7 @@ internal sealed class AutoplayReport(Engine engine, int levels, TextWriter outpu
         var money = prefs.GetInt(GameManager.MoneyKey, 0);
         var gems = prefs.GetInt(GameManager.GemsKey, 0);
         var moneyChange = StoredMoney(engine) - startMoney;
-        var gemChange = gems - startGems;
+        var gemChange = StoredGems(engine) - startGems;
         var cashEvents = totalFlow.GetValueOrDefault("Cash");
         var gemEvents = totalFlow.GetValueOrDefault("Gems");
         var errors = engine.Log.TotalErrors;

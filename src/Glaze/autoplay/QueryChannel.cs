@@ -15,7 +15,7 @@ namespace Glaze.Autoplay;
 /// Questions: "find NAME" gives "X Y", the window pixel (top-left origin) where the pressable element
 /// called NAME (or captioned so; "NAME#K" for the K-th from the left) can be pressed now, or "none"; "shows TEXT" gives "yes" or "no" for a visible text
 /// containing TEXT; "state" gives "level=N money=N gems=N scene=N started=0|1 brush=0|1 time=SECONDS ui=STATE held=TAG
-/// down=0|1 brushAt=X,Y cleaning=0|1 tutorial=N"; "note K" gives the window pixel of the K-th offered note from the left;
+/// down=0|1 brushAt=X,Y cleaning=0|1 tutorial=N camera=STATE clip=NAME clipAt=SECONDS zone=TAG door=0|1"; "note K" gives the window pixel of the K-th offered note from the left;
 /// "brush-colours" gives the held brush's solid colours as "R,G,B R,G,B" (0..1) or "none"; "screenshot FILE" saves the
 /// frame being drawn there (window only); "describe" lists what can be pressed.
 /// </remarks>
@@ -146,8 +146,22 @@ public sealed class QueryChannel
         var tutorial = TutorialManager.Instance?.tutorialStep ?? -1;
         return string.Create(CultureInfo.InvariantCulture,
             $"level={level} money={gm?.Money ?? 0} gems={gm?.Gems ?? 0} scene={engine.Scenes.activeScene.buildIndex} started={(gm?.levelStarted == true ? 1 : 0)} brush={(ready ? 1 : 0)} time={engine.Time.time:0.000} ui={ui} " +
-            $"held={held} down={(down ? 1 : 0)} brushAt={at} cleaning={(plate?.Cleaning == true ? 1 : 0)} tutorial={tutorial}");
+            $"held={held} down={(down ? 1 : 0)} brushAt={at} cleaning={(plate?.Cleaning == true ? 1 : 0)} tutorial={tutorial} {CameraAndZone()}");
     }
+
+    /// <summary>Where the camera is, the clip it is playing and how far in, the zone, and whether its door is open.</summary>
+    private string CameraAndZone()
+    {
+        var camera = CameraControl.Instance;
+        var clip = camera?.anim is { enabled: true } a ? a.GetCurrentAnimatorStateInfo(0) : default;
+        var zone = GameSceneManager.Instance?.ReturnCurrentUnlockScene()?.tag;
+        var door = engine.FindObjectOfType<World.DoorZoneControl>()?.doorAnimator?.GetBool("OpenStatus") == true;
+        return string.Create(CultureInfo.InvariantCulture,
+            $"camera={camera?.currentState.ToString() ?? "none"} clip={Word(clip.name)} clipAt={clip.normalizedTime * clip.length:0.000} zone={Word(zone)} door={(door ? 1 : 0)}");
+    }
+
+    // One word in the answer: names with spaces keep them as underscores.
+    private static string Word(string? name) => string.IsNullOrEmpty(name) ? "none" : name.Replace(' ', '_');
 
     private static Vector2 ToScreen(Camera camera, Vector3 world)
     {

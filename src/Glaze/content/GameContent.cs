@@ -24,8 +24,7 @@ public static class GameContent
         StoredProgressCheck.Run(engine);
         if (GameData.Load(engine).startupProblem is { } missing)
         {
-            error = missing;
-            engine.Log.Error(missing);
+            error = missing; // already in the log with the content's other problems
             return false;
         }
         if (options.Level != null && GameData.FindLevel(GameData.Load(engine), options.Level) == null)
@@ -54,9 +53,9 @@ public static class GameContent
         [
             new("Loader", _ => Scenes.LoaderScene.Build(engine)),
             new("Game", s => GameSceneBuilder.Build(engine, s, options)),
-            new("Basic", _ => ZoneScenes.Build(engine, GameSceneManager.SceneType.Basic)),
-            new("City", _ => ZoneScenes.Build(engine, GameSceneManager.SceneType.City)),
-            new("Space", _ => ZoneScenes.Build(engine, GameSceneManager.SceneType.Space)),
+            new("Basic", _ => ZoneScenes.Build(engine, GameSceneManager.SceneType.Basic, options.CameraRotate)),
+            new("City", _ => ZoneScenes.Build(engine, GameSceneManager.SceneType.City, options.CameraRotate)),
+            new("Space", _ => ZoneScenes.Build(engine, GameSceneManager.SceneType.Space, options.CameraRotate)),
         ];
     }
 }

@@ -21,6 +21,9 @@ public sealed record GameOptions
     /// <summary>The settings button opens the developer menu.</summary>
     public bool Debug { get; init; }
 
+    /// <summary>Viewing aid: A/D or the mouse turn the zone's scenery round the bench.</summary>
+    public bool CameraRotate { get; init; }
+
     public static GameOptions Parse(IReadOnlyList<string> args, out string? error)
     {
         error = null;
@@ -34,6 +37,9 @@ public sealed record GameOptions
                     break;
                 case "--debug":
                     o = o with { Debug = true };
+                    break;
+                case "--camera-rotate":
+                    o = o with { CameraRotate = true };
                     break;
                 case "--mark-clicks":
                     o = o with { MarkClicks = true };

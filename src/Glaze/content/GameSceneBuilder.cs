@@ -87,6 +87,7 @@ public static class GameSceneBuilder
         var control = go.AddComponent<CameraControl>();
         control.cam = cam;
         World.StoreViewCamera.Install(control);
+        World.SkyBackdrop.Install(e, control);
         control.perfectFireworks = CelebrationEffects.PerfectFireworks();
         control.endScreenParticleSystem = CelebrationEffects.SaleStreamers(e, go.transform);
         control.baseOffset = InGameOffset;

@@ -82,8 +82,8 @@ public sealed partial class GameManager
     public void SpawnSaleCoins(int totalPayout, Vector3 position, string eventID) => Payouts.SpawnSaleCoins(totalPayout, position, eventID);
     public void CreditSaleCoin(int value, ResourceItemType type, string itemID, bool save, bool triggerCallback) =>
         Payouts.CreditSaleCoin(value, type, itemID, save, triggerCallback);
-    public static void CreditStored(Engine engine, int value, bool gems, bool settlesPending) =>
-        PayoutLedger.CreditStored(engine, value, gems, settlesPending);
+    public static void CreditStored(Engine engine, int value, bool gems, bool settlesPending, bool settlesCoins = false) =>
+        PayoutLedger.CreditStored(engine, value, gems, settlesPending, settlesCoins);
     public void ApplyLevelProgression() => Progression.ApplyLevelProgression();
     public void LevelCompleted() => Progression.LevelCompleted();
     public void ReloadScene() => Progression.ReloadScene();

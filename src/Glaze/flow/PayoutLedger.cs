@@ -23,6 +23,9 @@ public sealed class PayoutLedger
 {
     public const string UnclaimedOfferKey = "UnclaimedOffer";
     public const string PendingCashPayoutKey = "PendingCashPayout";
+    /// <summary>Coins (other than a sale's) and gems paid and still in the air: reported at spawn, credited as they land.</summary>
+    public const string PendingCoinCashKey = "PendingCoinCash";
+    public const string PendingCoinGemsKey = "PendingCoinGems";
     public const int MaxCoins = 20;
 
     private readonly GameManager game;
@@ -60,15 +63,35 @@ public sealed class PayoutLedger
         return values;
     }
 
-    /// <summary>Pays an amount as flying coins (or gems); each coin credits its share when it arrives.</summary>
+    public static string PendingCoinsKey(bool gems) => gems ? PendingCoinGemsKey : PendingCoinCashKey;
+
+    /// <summary>
+    /// Pays an amount as flying coins (or gems); each coin credits its share when it arrives. A sale's coins
+    /// settle its pending payout; any other payout is kept on disk as pending coins from the spawn on, and
+    /// its report goes out with the write that stores them, so a kill while they fly loses nothing.
+    /// </summary>
     public void SpawnCoins(int totalPayout, Vector3 position, ResourceItemType type, string eventID, bool gems, bool settlesPending)
     {
         var values = ReturnCoinValues(totalPayout);
-        if (settlesPending && !gems && totalPayout > 0 && PayoutRecord.OpenId(Engine.Prefs) is { } payout)
+        var sale = settlesPending && !gems;
+        if (sale && totalPayout > 0 && PayoutRecord.OpenId(Engine.Prefs) is { } payout)
             Engine.Analytics.NewPayoutEvent(payout, PayoutRecord.Promised(Engine.Prefs), "Cash", totalPayout, GameManager.ItemTypeName(type), eventID);
         else Wallet.SubmitRewardEvent(gems ? "Gems" : "Cash", totalPayout, eventID, type);
         AudioManager.Instance?.PlayAudio(gems ? "GetGems" : "GetCoins", AudioManager.AudioType.SFX);
-        if (values.Length == 0 || game.moneyObject == null) return;
+        if (values.Length == 0) return;
+        if (game.moneyObject == null)
+        {
+            // Nothing to fly: the payout lands at once (a sale's pending payout waits for the next level).
+            if (sale) return;
+            if (gems) Wallet.IncrementGems(totalPayout, false, type, eventID, false, true);
+            else Wallet.IncrementMoney(totalPayout, false, type, eventID, false, true);
+            return;
+        }
+        if (!sale)
+        {
+            var key = PendingCoinsKey(gems);
+            Engine.Prefs.SetInt(key, Wallet.Add(Engine.Prefs.GetInt(key, 0), totalPayout));
+        }
         foreach (var v in values)
         {
             var coinObject = Engine.Instantiate(game.moneyObject, game.UIRoot);
@@ -77,7 +100,8 @@ public sealed class PayoutLedger
             if (coin == null) continue;
             coin.resourceType = type;
             coin.itemID = eventID;
-            coin.settlesPendingPayout = settlesPending && !gems;
+            coin.settlesPendingPayout = sale;
+            coin.settlesPendingCoins = !sale;
             if (gems)
             {
                 coin.isGem = true;
@@ -108,6 +132,7 @@ public sealed class PayoutLedger
             prefs.Save();
         }
         RecoverPendingPayout();
+        RecoverPendingCoins();
         while (true)
         {
             yield return WaitForEndOfFrame.Instance;
@@ -162,13 +187,29 @@ public sealed class PayoutLedger
         Wallet.IncrementMoney(value, false, type, itemID, save || settled, triggerCallback);
     }
 
+    /// <summary>A landing coin of any payout but a sale: its value leaves the pending coins as it joins the balance.</summary>
+    public void CreditCoin(int value, bool gems, ResourceItemType type, string itemID, bool save, bool triggerCallback)
+    {
+        LeavePending(Engine.Prefs, PendingCoinsKey(gems), value);
+        if (gems) Wallet.IncrementGems(value, false, type, itemID, save, triggerCallback);
+        else Wallet.IncrementMoney(value, false, type, itemID, save, triggerCallback);
+    }
+
+    private static void LeavePending(PreferenceStore prefs, string key, int value)
+    {
+        var left = prefs.GetInt(key, 0) - value;
+        if (left > 0) prefs.SetInt(key, left);
+        else if (prefs.HasKey(key)) prefs.DeleteKey(key);
+    }
+
     /// <summary>A coin credited while no manager is loaded: straight into the stored balance the next manager reads.</summary>
-    public static void CreditStored(Engine engine, int value, bool gems, bool settlesPending)
+    public static void CreditStored(Engine engine, int value, bool gems, bool settlesPending, bool settlesCoins = false)
     {
         var prefs = engine.Prefs;
         var key = gems ? Wallet.GemsKey : Wallet.MoneyKey;
         prefs.SetInt(key, Wallet.Add(prefs.GetInt(key, 0), value));
-        if (settlesPending && !gems)
+        if (settlesCoins) LeavePending(prefs, PendingCoinsKey(gems), value);
+        else if (settlesPending && !gems)
         {
             var left = prefs.GetInt(PendingCashPayoutKey, 0) - value;
             if (left > 0) prefs.SetInt(PendingCashPayoutKey, left);
@@ -203,5 +244,28 @@ public sealed class PayoutLedger
             PayoutRecord.Close(prefs);
         }
         Wallet.IncrementMoney(lost, false, ResourceItemType.Sale, "Plate", true, true);
+    }
+
+    /// <summary>
+    /// Coins and gems an earlier run paid and never landed (killed while they flew): what the stored pending
+    /// coins hold beyond the coins now in the air. Already reported, so credited without a report.
+    /// </summary>
+    private void RecoverPendingCoins()
+    {
+        var prefs = Engine.Prefs;
+        foreach (var gems in (ReadOnlySpan<bool>)[false, true])
+        {
+            var key = PendingCoinsKey(gems);
+            if (!prefs.HasKey(key)) continue;
+            long flying = 0;
+            foreach (var coin in Engine.FindObjectsOfType<Coin>(true))
+                if (coin.settlesPendingCoins && !coin.claimed && coin.isGem == gems) flying += coin.value;
+            var lost = prefs.GetInt(key, 0) - flying;
+            if (lost <= 0) continue;
+            Engine.Log.Info($"{(gems ? "Gems" : "Money")} +{lost} of coins that had not landed when the game last stopped: credited now.");
+            LeavePending(prefs, key, (int)lost);
+            if (gems) Wallet.IncrementGems((int)lost, false, ResourceItemType.Reward, "Recovered", true, true);
+            else Wallet.IncrementMoney((int)lost, false, ResourceItemType.Reward, "Recovered", true, true);
+        }
     }
 }

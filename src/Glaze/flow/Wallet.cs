@@ -85,10 +85,11 @@ public sealed class Wallet
 
     public void Save() => Prefs.Save();
 
+    /// <summary>Reports a change of a currency; the report goes out with the write that stores the change.</summary>
     public void SubmitRewardEvent(string currencyType, int value, string itemID, GameManager.ResourceItemType resourceItemType)
     {
         var flow = value >= 1 ? ResourceFlow.Source : ResourceFlow.Sink;
-        game.Engine.Analytics.NewResourceEvent(flow, currencyType, Math.Abs((float)value), ItemTypeName(resourceItemType), itemID);
+        game.Engine.HeldReports.Hold(flow, currencyType, Math.Abs((float)value), ItemTypeName(resourceItemType), itemID);
     }
 
     public static string ItemTypeName(GameManager.ResourceItemType type) =>

@@ -28,6 +28,8 @@ public sealed class Coin : Component
     public string itemID = "Plate";
     /// <summary>A coin of a sale's payout: crediting it also settles that much of the payout kept on disk.</summary>
     public bool settlesPendingPayout;
+    /// <summary>A coin of any other payout: crediting it settles that much of the pending coins kept on disk.</summary>
+    public bool settlesPendingCoins;
 
     /// <summary>Splits a payout: every coin gets the floor of the share, the last one also the remainder.</summary>
     public static void CalculateCoinSpawnInformation(int totalMoneyToGive, int requestedNumberOfCoins,
@@ -101,10 +103,11 @@ public sealed class Coin : Component
         if (manager == null)
         {
             // Between scenes (the old manager gone, the next not yet up) the coin still counts.
-            GameManager.CreditStored(Engine, value, isGem, settlesPendingPayout);
+            GameManager.CreditStored(Engine, value, isGem, settlesPendingPayout, settlesPendingCoins);
             return;
         }
-        if (isGem) manager.IncrementGems(value, false, resourceType, itemID, save, raiseEvent);
+        if (settlesPendingCoins) manager.Payouts.CreditCoin(value, isGem, resourceType, itemID, save, raiseEvent);
+        else if (isGem) manager.IncrementGems(value, false, resourceType, itemID, save, raiseEvent);
         else if (settlesPendingPayout) manager.CreditSaleCoin(value, resourceType, itemID, save, raiseEvent);
         else manager.IncrementMoney(value, false, resourceType, itemID, save, raiseEvent);
     }

@@ -43,6 +43,9 @@ public sealed class CoinTests
         Assert.True(f.Host.RunUntil(() => !f.Coins.Any(), 5));
         Assert.Equal(7, gm.Money);
         Assert.Equal(7, ReturnTotalCoinsForDay());
+        // Reported with the write that stores the payout.
+        Assert.DoesNotContain(f.Engine.Analytics.Sent, e => e.Kind == "resource" && e.Id == "Plate");
+        f.Engine.Prefs.Save();
         Assert.Single(f.Engine.Analytics.Sent, e => e.Kind == "resource" && e.Id == "Plate");
         f.Host.Step(10);
         Assert.Equal(7, gm.Money);
@@ -113,6 +116,7 @@ public sealed class CoinTests
         var gm = f.StartGame();
         gm.SpawnCoins(0, Vector3.Zero, ResourceItemType.Reward, "Nothing", false);
         Assert.Empty(f.Coins);
+        f.Engine.Prefs.Save();
         var e = Assert.Single(f.Engine.Analytics.Sent, e => e.Id == "Nothing");
         Assert.Equal("Sink", e.Fields!["flow"]);
     }

@@ -66,12 +66,17 @@ public sealed class GameManagerTests
         var raised = new List<int>();
         gm.MoneyChanged += raised.Add;
 
+        var sent = f.Engine.Analytics.TotalSent;
         gm.IncrementMoney(value, true, type, "Item", false, true);
 
         Assert.Equal(money, gm.Money);
         Assert.Equal(money, f.Engine.Prefs.GetInt("Money"));
         Assert.Equal(dayCash, ReturnTotalCoinsForDay());
         Assert.Equal([money], raised);
+        // The report waits for the write that stores the change.
+        Assert.Equal(sent, f.Engine.Analytics.TotalSent);
+        f.Engine.Prefs.Save();
+        Assert.Equal(sent + 1, f.Engine.Analytics.TotalSent);
         var e = f.Engine.Analytics.Sent[^1];
         Assert.Equal(("resource", "Item", (float?)Math.Abs(value)), (e.Kind, e.Id, e.Value));
         Assert.Equal(value >= 1 ? "Source" : "Sink", e.Fields!["flow"]);

@@ -141,6 +141,7 @@ public class PlateLifecycleTests
         Assert.False(plate.Cleaning);
         Assert.Equal(scene.Content.brushs[0].tag, plate.heldBrush.tag);
         Assert.All(plate.mainTexture.Pixels, p => Assert.Equal(Color32.White, p));
+        scene.Engine.Prefs.Save(); // the reward is reported with the write that stores it
         Assert.Contains(scene.Engine.Analytics.Sent, e => e.Kind == "resource" && e.Id == "CleanPlate" && e.Value == 100);
     }
 

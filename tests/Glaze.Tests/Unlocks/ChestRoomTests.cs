@@ -29,9 +29,13 @@ public class ChestRoomTests
     public void The_top_prize_gets_likelier_with_every_chest_opened(bool prizeLeft, int opened, int roll, bool wins) =>
         Assert.Equal(wins, SpecialChestUnlockControl.IsBestUnlock(prizeLeft, opened, roll));
 
-    private static IEnumerable<(string kind, string type)> Payouts(UnlockFixture f) =>
-        f.Engine.Analytics.Sent.Where(e => e.Kind == "resource" && e.Id == "Chest")
-            .Select(e => (e.Fields!["currency"], e.Fields!["itemType"]));
+    // A payout is reported with the write that stores it: save, then read the reports.
+    private static IEnumerable<(string kind, string type)> Payouts(UnlockFixture f)
+    {
+        f.Engine.Prefs.Save();
+        return f.Engine.Analytics.Sent.Where(e => e.Kind == "resource" && e.Id == "Chest")
+            .Select(e => (e.Fields!["currency"], e.Fields!["itemType"])).ToList();
+    }
 
     [Fact]
     public void The_first_chest_is_free_the_rest_cost_a_video_and_the_top_prize_comes_by_the_third()

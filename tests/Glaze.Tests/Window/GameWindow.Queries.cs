@@ -18,6 +18,15 @@ public sealed record GameState(int Level, int Money, int Gems, int Scene, bool S
     public bool Cleaning { get; init; }
     public int TutorialStep { get; init; } = -1;
 
+    /// <summary>The camera's state, the clip it plays ("none" without one) and how far into it, in seconds.</summary>
+    public string Camera { get; init; } = "none";
+    public string CameraClip { get; init; } = "none";
+    public float CameraClipSeconds { get; init; }
+
+    /// <summary>The zone the player is in, and whether its entrance door stands open.</summary>
+    public string Zone { get; init; } = "none";
+    public bool DoorOpen { get; init; }
+
     public static GameState Parse(string answer)
     {
         var f = answer.Split(' ').Select(p => p.Split('=', 2)).ToDictionary(p => p[0], p => p[1]);
@@ -32,6 +41,11 @@ public sealed record GameState(int Level, int Money, int Gems, int Scene, bool S
             BrushAt = at,
             Cleaning = f["cleaning"] == "1",
             TutorialStep = N("tutorial"),
+            Camera = f["camera"],
+            CameraClip = f["clip"],
+            CameraClipSeconds = float.Parse(f["clipAt"], CultureInfo.InvariantCulture),
+            Zone = f["zone"],
+            DoorOpen = f["door"] == "1",
         };
     }
 }

@@ -152,8 +152,15 @@ public sealed partial class GameWindow : IDisposable
     /// <summary>Returns once the game has begun a frame after this call: input sent before it has been seen.</summary>
     public void WaitForFrame()
     {
-        Ask("state");
-        Ask("state");
+        try
+        {
+            Ask("state");
+            Ask("state");
+        }
+        catch (InvalidOperationException) when (game.WaitForExit(5000))
+        {
+            // The input ended the game (a Quit): it was seen.
+        }
     }
 
     public void MouseDown(int x, int y)

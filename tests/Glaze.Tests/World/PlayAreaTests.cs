@@ -197,6 +197,7 @@ public class PlayAreaTests
         // Two zones open: the vase costs twice as much.
         Assert.Equal(370, later.Area.ReturnCostAtUnlockLevel(0, "Vase"));
         later.Store.BonusMoneyRewardedADCompleted();
+        later.Engine.Prefs.Save(); // reported with the write that stores it
         var source = Assert.Single(later.Resources);
         Assert.Equal(("+1500_Shop", 1500f, "ADView"), (source.Id, source.Value!.Value, source.Fields!["itemType"]));
     }

@@ -15,53 +15,56 @@ public static class ZoneScenes
     /// <summary>How far behind the bench the ground goes: the camera sees the horizon just past it.</summary>
     public const float MeadowEnd = 31f;
 
-    public static readonly Color BasicSky = new(0.62f, 0.83f, 0.96f);
     public static readonly Color CitySky = new(0.98f, 0.7f, 0.52f);
     public static readonly Color SpaceSky = new(0.06f, 0.07f, 0.19f);
 
-    public static IEnumerable<float> Build(Engine e, GameSceneManager.SceneType type) => type switch
+    public static IEnumerable<float> Build(Engine e, GameSceneManager.SceneType type, bool cameraRotate = false)
     {
-        GameSceneManager.SceneType.City => BuildCity(e),
-        GameSceneManager.SceneType.Space => BuildSpace(e),
-        _ => BuildBasic(e),
-    };
+        return type switch
+        {
+            GameSceneManager.SceneType.City => BuildCity(e, cameraRotate),
+            GameSceneManager.SceneType.Space => BuildSpace(e, cameraRotate),
+            _ => BuildBasic(e, cameraRotate),
+        };
+    }
 
-    private static GameObject Zone<T>(Engine e, string name, Color sky, float farDistance = -1) where T : WorldZoneMasterControl, new()
+    private static GameObject Zone<T>(Engine e, string name, Color? sky, bool viewingAid, float farDistance = -1) where T : WorldZoneMasterControl, new()
     {
         var root = e.CreateObject(name);
         var master = root.AddComponent<T>();
         master.skyColor = sky;
         master.overrideCameraRenderDistance = farDistance;
+        // A viewing aid: the zone's scenery turns round the bench under A/D or the mouse.
+        if (viewingAid) root.AddComponent<camerarotate>();
         return root;
     }
 
-    private static IEnumerable<float> BuildBasic(Engine e)
+    private static IEnumerable<float> BuildBasic(Engine e, bool viewingAid)
     {
-        var root = Zone<WorldZoneMasterControl>(e, "BasicZone", BasicSky).transform;
+        // No sky of its own: the camera's gradient backdrop shows behind the meadow.
+        var root = Zone<WorldZoneMasterControl>(e, "BasicZone", null, viewingAid).transform;
         Content.World.ZoneMonuments.Install(e, root, GameSceneManager.SceneType.Basic, GroundY);
-        // The meadow ends where the camera's view reaches the horizon, so the sky shows above its far edge.
-        Prop(e, root, "Meadow", MeshBuilder.Plane(120, 60), new Color(0.42f, 0.7f, 0.33f), new Vector3(0, GroundY, MeadowEnd - 30));
-        // Low hills along the far edge, half sunk into the meadow.
-        var hill = MeshBuilder.Sphere(1, 24);
-        Prop(e, root, "Hill", hill, new Color(0.36f, 0.62f, 0.3f), new Vector3(-9, GroundY - 1, MeadowEnd - 1), new Vector3(14, 4, 4));
-        Prop(e, root, "Hill", hill, new Color(0.33f, 0.58f, 0.28f), new Vector3(8, GroundY - 1.5f, MeadowEnd), new Vector3(16, 5, 4));
+        Content.World.ZonePets.Install(e, root, GameSceneManager.SceneType.Basic, GroundY);
+        BasicGround(e, root);
         yield return 0.3f;
         // Beside and beyond the player's room behind the bench.
         var trees = new[] { (-19f, 16f, 0.42f), (19f, 18f, 0.4f), (-20f, 25f, 0.45f), (20f, 26f, 0.42f), (-8f, 30f, 0.45f), (0.5f, 31f, 0.5f), (8f, 30.5f, 0.45f), (-14f, 29.5f, 0.4f), (14f, 29.5f, 0.42f) };
         foreach (var (x, z, s) in trees) Tree(e, root, new Vector3(x, GroundY, z), s);
         yield return 0.7f;
-        var rng = new GameRandom(3);
-        var blade = MeshBuilder.Box(0.25f, 1, 0.25f);
-        for (var i = 0; i < 40; i++)
-        {
-            var x = rng.Range(-24f, 24f);
-            var z = rng.Range(12f, MeadowEnd - 1);
-            // The room's floor covers the middle.
-            if (MathF.Abs(x) < 18 && z < 28.5f) x = MathF.CopySign(18 + MathF.Abs(x) / 3, x);
-            Prop(e, root, "Grass", blade, new Color(0.3f, 0.62f, 0.25f),
-                new Vector3(x, GroundY + 0.4f, z), new Vector3(1, rng.Range(0.6f, 1.4f), 1));
-        }
+        Content.World.MeadowGrass.Place(e, root, Content.World.MeadowGrass.Load(e));
         yield return 1f;
+    }
+
+    /// <summary>The meadow and the hills along its far edge: what the grass stands on.</summary>
+    public static GameObject[] BasicGround(Engine e, Transform root)
+    {
+        // The meadow ends where the camera's view reaches the horizon, so the sky shows above its far edge.
+        var meadow = Prop(e, root, "Meadow", MeshBuilder.Plane(120, 60), new Color(0.42f, 0.7f, 0.33f), new Vector3(0, GroundY, MeadowEnd - 30));
+        // Low hills along the far edge, half sunk into the meadow.
+        var hill = MeshBuilder.Sphere(1, 24);
+        var left = Prop(e, root, "Hill", hill, new Color(0.36f, 0.62f, 0.3f), new Vector3(-9, GroundY - 1, MeadowEnd - 1), new Vector3(14, 4, 4));
+        var right = Prop(e, root, "Hill", hill, new Color(0.33f, 0.58f, 0.28f), new Vector3(8, GroundY - 1.5f, MeadowEnd), new Vector3(16, 5, 4));
+        return [meadow, left, right];
     }
 
     private static void Tree(Engine e, Transform root, Vector3 at, float size)
@@ -70,12 +73,13 @@ public static class ZoneScenes
         Prop(e, root, "Crown", MeshBuilder.Sphere(1, 16), new Color(0.2f, 0.52f, 0.26f), at + new Vector3(0, 5.2f * size, 0), new Vector3(2.6f * size));
     }
 
-    private static IEnumerable<float> BuildCity(Engine e)
+    private static IEnumerable<float> BuildCity(Engine e, bool viewingAid)
     {
-        var zone = Zone<CityZone>(e, "CityZone", CitySky);
+        var zone = Zone<CityZone>(e, "CityZone", CitySky, viewingAid);
         var root = zone.transform;
         zone.GetComponent<CityZone>()!.doorAnimator = Content.World.ZoneEntrance.CityDoor(e, root, GroundY);
         Content.World.ZoneMonuments.Install(e, root, GameSceneManager.SceneType.City, GroundY);
+        Content.World.ZonePets.Install(e, root, GameSceneManager.SceneType.City, GroundY);
         // The street runs on past the player's room, where the blocks stand.
         Prop(e, root, "Street", MeshBuilder.Plane(120, 80), new Color(0.32f, 0.33f, 0.36f), new Vector3(0, GroundY, MeadowEnd - 20));
         Prop(e, root, "Pavement", MeshBuilder.Box(60, 0.3f, 4), new Color(0.62f, 0.6f, 0.57f), new Vector3(0, GroundY + 0.15f, 29.5f));
@@ -107,12 +111,13 @@ public static class ZoneScenes
         yield return 1f;
     }
 
-    private static IEnumerable<float> BuildSpace(Engine e)
+    private static IEnumerable<float> BuildSpace(Engine e, bool viewingAid)
     {
-        var zone = Zone<SpaceZone>(e, "SpaceZone", SpaceSky);
+        var zone = Zone<SpaceZone>(e, "SpaceZone", SpaceSky, viewingAid);
         var root = zone.transform;
         zone.GetComponent<SpaceZone>()!.doorAnimator = Content.World.ZoneEntrance.SpaceDoor(e, root, GroundY);
         Content.World.ZoneMonuments.Install(e, root, GameSceneManager.SceneType.Space, GroundY);
+        Content.World.ZonePets.Install(e, root, GameSceneManager.SceneType.Space, GroundY);
         // The bench floats in space on a small platform, with planets and stars below and behind it.
         var rng = new GameRandom(9);
         Prop(e, root, "Platform", MeshBuilder.Cylinder(1, 1, 48), new Color(0.36f, 0.34f, 0.44f), new Vector3(0, GroundY, 2), new Vector3(15, 0.6f, 11));

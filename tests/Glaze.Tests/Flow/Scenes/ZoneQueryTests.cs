@@ -58,9 +58,11 @@ public class ZoneQueryTests
             var master = host.Engine.FindObjectOfType<Glaze.World.WorldZoneMasterControl>(true)
                 ?? host.Engine.Scenes.activeScene.GetRootGameObjects()[0].GetComponent<Glaze.World.WorldZoneMasterControl>();
             Assert.NotNull(master);
-            skies.Add(master!.skyColor!.Value);
+            // The basic zone shows the camera's gradient backdrop; the others paint their own sky over it.
+            if (type == GameSceneManager.SceneType.Basic) Assert.Null(master!.skyColor);
+            else skies.Add(master!.skyColor!.Value);
             Assert.True(master.transform.childCount > 10, $"{type} has scenery");
         }
-        Assert.Equal(3, skies.Count);
+        Assert.Equal(2, skies.Count);
     }
 }
