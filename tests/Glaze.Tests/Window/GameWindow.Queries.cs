@@ -154,15 +154,27 @@ public sealed partial class GameWindow
     /// <summary>Waits for the named element to be pressable and clicks it; gives where it clicked.</summary>
     public (int x, int y) Press(string name, int seconds = 30)
     {
-        (int x, int y)? at = null;
         var until = DateTime.UtcNow.AddSeconds(seconds);
-        while ((at = Where(name)) == null)
+        DateTime? seen = null;
+        while (true)
         {
             if (DateTime.UtcNow > until || game.HasExited)
                 Assert.Fail($"Timed out after {seconds} s waiting for \"{name}\"; on screen: {(game.HasExited ? "(the game ended)" : Describe())}.");
+            var at = Where(name);
+            if (at != null)
+            {
+                seen ??= DateTime.UtcNow;
+                // Pressed once it stands still between two frames: a card still sliding in would have moved by
+                // the time the click lands. One that keeps moving (a bobbing button) is pressed after a while.
+                var again = Where(name);
+                if (again == at || (again != null && DateTime.UtcNow - seen > TimeSpan.FromSeconds(1.5)))
+                {
+                    Click(again!.Value.x, again.Value.y);
+                    return again.Value;
+                }
+                continue;
+            }
             Thread.Sleep(100);
         }
-        Click(at!.Value.x, at.Value.y);
-        return at.Value;
     }
 }
