@@ -116,11 +116,15 @@ internal sealed class AutoplayReport(Engine engine, int levels, TextWriter outpu
         // A free-paint plate is started from the colour-set menu and is not scored.
         var score = screens.Contains("colour-sets") ? "free paint" : accuracy is float a ? $"{a * 100,5:0.0} %" : "   -   ";
         // The events arrive after the scene may have moved on, so the level is found by the name it started with.
-        var kind = screens.Contains("colour-sets") ? "free" : LevelKind.Of(GameManager.Instance?.allLevels.Find(l => l.name == started));
+        var record = GameManager.Instance?.allLevels.Find(l => l.name == started);
+        var kind = screens.Contains("colour-sets") ? "free" : LevelKind.Of(record);
+        // Where it was played, and the picture with the zone it belongs to.
+        var zone = GameSceneManager.Instance?.ReturnCurrentUnlockScene()?.tag ?? "?";
+        var picture = record == null ? "-" : $"\"{record.name}\" ({record.sceneRequirement})";
         started = null;
         kinds[kind] = kinds.GetValueOrDefault(kind) + 1;
         var line = string.Create(Invariant,
-            $"level {level,2}  kind {kind,-7}  accuracy {score,-10}  cash {Signed(levelFlow.GetValueOrDefault("Cash")),6}  gems {Signed(levelFlow.GetValueOrDefault("Gems")),5}" +
+            $"level {level,2}  {zone,-5}  {picture,-26}  kind {kind,-7}  accuracy {score,-10}  cash {Signed(levelFlow.GetValueOrDefault("Cash")),6}  gems {Signed(levelFlow.GetValueOrDefault("Gems")),5}" +
             $"  screens [{string.Join(", ", screens)}]  videos [{string.Join(", ", videos)}]  unlocked [{string.Join(", ", unlocked)}]");
         var money = StoredMoney(engine) - startMoney;
         var gems = StoredGems(engine) - startGems;
