@@ -158,6 +158,48 @@ public static class MeshBuilder
     }
 
     /// <summary>A surface of revolution about Y, flat-shaded per profile segment, planar-mapped.</summary>
+    /// <summary>
+    /// A solid of revolution about Y from a profile of (radius, height) points, wrapped like a label: u runs
+    /// once around, v along the profile from its first point to its last, so stripes and grain follow it.
+    /// </summary>
+    public static Mesh Lathe(IReadOnlyList<Vector2> profile, int segments = 24)
+    {
+        segments = Math.Max(segments, 3);
+        var b = new Builder();
+        var total = 0f;
+        for (var k = 0; k + 1 < profile.Count; k++) total += Vector2.Distance(profile[k], profile[k + 1]);
+        var along = 0f;
+        for (var k = 0; k + 1 < profile.Count; k++)
+        {
+            var p0 = profile[k];
+            var p1 = profile[k + 1];
+            var d = p1 - p0;
+            var length = d.Length();
+            if (length < 1e-6f) continue;
+            var n2 = Vector2.Normalize(new Vector2(d.Y, -d.X));
+            var v0 = total > 0 ? along / total : 0;
+            along += length;
+            var v1 = total > 0 ? along / total : 1;
+            var start = b.Count;
+            for (var i = 0; i <= segments; i++)
+            {
+                var (c, s) = Angle(i % segments, segments);
+                var u = i / (float)segments;
+                var n = Vector3.Normalize(new Vector3(n2.X * c, n2.Y, -n2.X * s));
+                b.Vertex(new Vector3(p0.X * c, p0.Y, -p0.X * s), n, new Vector2(u, v0));
+                b.Vertex(new Vector3(p1.X * c, p1.Y, -p1.X * s), n, new Vector2(u, v1));
+            }
+            for (var i = 0; i < segments; i++)
+            {
+                var a0 = start + 2 * i;
+                var a1 = start + 2 * (i + 1);
+                b.TriangleFacing(a0, a1, a1 + 1);
+                b.TriangleFacing(a0, a1 + 1, a0 + 1);
+            }
+        }
+        return b.Build("Lathe");
+    }
+
     private static void Revolve(Builder b, Vector2[] profile, int segments, float uvRadius)
     {
         segments = Math.Max(segments, 3);

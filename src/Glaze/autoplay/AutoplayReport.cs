@@ -39,6 +39,7 @@ internal sealed class AutoplayReport(Engine engine, int levels, TextWriter outpu
     private readonly PlayAreaTally room = new();
     private readonly int roomOwnedAtStart = PlayAreaTally.OwnedDesigns(engine.Prefs);
 
+    public StoreTally Store { get; } = new();
     public ZoneTally Zones { get; } = new();
 
     public bool Finished => completed >= levels || Stuck;
@@ -75,6 +76,7 @@ internal sealed class AutoplayReport(Engine engine, int levels, TextWriter outpu
     private void Take(AnalyticsEvent e)
     {
         room.Take(e);
+        Store.Take(e, Field(e, "currency"), Field(e, "flow"), Field(e, "itemType"), Field(e, "action"));
         switch (e.Kind)
         {
             case "resource":
@@ -188,7 +190,7 @@ internal sealed class AutoplayReport(Engine engine, int levels, TextWriter outpu
         var errors = engine.Log.TotalErrors;
         var balanced = moneyChange == cashEvents && gemChange == gemEvents && room.Unaccounted(prefs, roomOwnedAtStart) == 0;
         var memoryOk = memoryAfterFifth == 0 || memoryAtEnd == 0 || MathF.Abs(memoryAtEnd / (float)memoryAfterFifth - 1) <= 0.10f;
-        Passed = !Stuck && completed >= levels && balanced && errors == 0 && memoryOk;
+        Passed = !Stuck && completed >= levels && balanced && Store.Balanced && errors == 0 && memoryOk;
 
         output.WriteLine();
         output.WriteLine($"Autoplay summary: {completed} of {levels} levels in {clock.Elapsed.TotalSeconds:0} s ({engine.Time.frameCount} frames, {engine.Time.unscaledTime:0} s of game time)");
@@ -199,6 +201,7 @@ internal sealed class AutoplayReport(Engine engine, int levels, TextWriter outpu
         output.WriteLine("  " + room.Line);
         if (room.Unaccounted(prefs, roomOwnedAtStart) is var odd and not 0) output.WriteLine($"  play area NOT BALANCED: {odd} owned designs without a purchase");
         output.WriteLine($"  log: {errors} errors, {engine.Log.TotalWarnings} warnings");
+        output.WriteLine("  " + Store.Line + (Store.Problem is { } storeProblem ? "  NOT BALANCED: " + storeProblem : ""));
         if (memoryAfterFifth > 0 && memoryAtEnd > 0)
             output.WriteLine(string.Create(Invariant, $"  resident memory after level {BaselineLevel}: {memoryAfterFifth / 1048576.0:0.0} MB, after the last level: {memoryAtEnd / 1048576.0:0.0} MB ({(memoryAtEnd / (double)memoryAfterFifth - 1) * 100:+0.0;-0.0} %){(memoryOk ? "" : "  OVER 10 %")}; managed heap {heapAfterFifth / 1048576.0:0.0} MB, then {heapAtEnd / 1048576.0:0.0} MB"));
         output.WriteLine(layoutProblems.Count == 0 ? "  layout: no overlaps or clipping" : $"  layout: {layoutProblems.Count} problem(s)");

@@ -59,6 +59,7 @@ public sealed partial class Autoplayer
         if (eyes.IsOpen<SpecialChestUnlockControl>()) return ChestRoom();
 
         if (WorldStorePlay() is { } room) return room;
+        if (StoreVisit() is { } store) return store;
 
         var travel = ZoneMoves();
         if (travel != null) return travel;

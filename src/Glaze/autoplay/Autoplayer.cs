@@ -193,6 +193,7 @@ public sealed partial class Autoplayer : IInputDriver
         if (eyes.IsOpen<RarePlateScreenUIControl>()) return "rare-plate";
         if (eyes.IsOpen<World.StoreUpgradeControl>()) return "world-store";
         if (eyes.IsOpen<ProgressionMenuControl>() && eyes.Find("ContinueButton") != null) return "progression";
+        if (eyes.IsOpen<Unlocks.Store.StoreManager>()) return "store";
         return null;
     }
 }

@@ -169,7 +169,7 @@ public sealed class QueryChannel
         return new Vector2(s.X, s.Y);
     }
 
-    /// <summary>The solid colours the held brush is drawn in, except the paint's own (it is on the plate too).</summary>
+    /// <summary>The colours the held brush is drawn in (its pictures included), except the paint's own (it is on the plate too).</summary>
     private string BrushColours()
     {
         var plate = GameManager.Instance?.mainPlate;
@@ -182,9 +182,11 @@ public sealed class QueryChannel
             foreach (var m in r.sharedMaterials)
             {
                 if (m == null || m.renderQueue >= RenderQueue.Transparent) continue;
-                var c = m.color;
-                if (paint is { } p && MathF.Abs(p.r - c.r) + MathF.Abs(p.g - c.g) + MathF.Abs(p.b - c.b) < 0.05f) continue;
-                colours.Add(string.Create(CultureInfo.InvariantCulture, $"{c.r:0.###},{c.g:0.###},{c.b:0.###}"));
+                foreach (var c in Content.DrawnColours.Of(m))
+                {
+                    if (paint is { } p && MathF.Abs(p.r - c.r) + MathF.Abs(p.g - c.g) + MathF.Abs(p.b - c.b) < 0.05f) continue;
+                    colours.Add(string.Create(CultureInfo.InvariantCulture, $"{c.r:0.###},{c.g:0.###},{c.b:0.###}"));
+                }
             }
         }
         return colours.Count > 0 ? string.Join(' ', colours) : "none";

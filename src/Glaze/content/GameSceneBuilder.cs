@@ -58,6 +58,7 @@ public static class GameSceneBuilder
         World.PlayAreaRoom.AddTo(e, ui);
         World.ZoneBadge.AddTo(e, ui.preGameUIControl!);
         UnlockTemplates.Install(e, ui, root.transform);
+        Unlocks.Store.StoreTemplates.Install(e, ui, root.transform);
         var settings = e.Instantiate(SettingsTemplates.SettingsObject()).GetComponent<SettingsToggleControl>()!;
         if (global::Glaze.Services.DebugCanvasControl.DebugModeActive) settings.debugMenu = Services.DebugCanvasTemplates.Create(e);
         var selection = Launch.LaunchTemplates.AddToScene(e, cam.GetComponent<CameraControl>()!, gm);

@@ -163,6 +163,8 @@ public sealed class LevelLauncher
         CameraControl.Instance?.SetState(CameraControl.CameraState.StartPosition);
         ui?.constantStarsDisplay?.DeactivateCanvas();
         game.ForcedScreens.CloseChestRoom();
+        // The store lives only on the pre-game screen.
+        if (Unlocks.Store.StoreManager.Instance is { } store) Engine.Destroy(store.gameObject);
     }
 
     /// <summary>The settings button belongs to the pre-game screen and the art selection, not to painting.</summary>

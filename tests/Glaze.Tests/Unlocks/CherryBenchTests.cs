@@ -44,6 +44,11 @@ public sealed class CherryBenchTests : IDisposable
         Assert.True(skins.IsWorkbenchUnlocked("Cherry"));
         Assert.Equal("Workbench_Cherry", skins.currentWorkbench?.name);
         var top = skins.currentWorkbench!.transform.Find("BenchTop")!.gameObject.GetComponent<MeshRenderer>()!.sharedMaterials[0];
-        Assert.Equal((Color)Color32.FromHex("#B0413E"), top.color);
+        // Planks of cherry red: the picture on the top averages close to the record's colour.
+        var pixels = top.mainTexture!.Pixels;
+        var red = Color32.FromHex("#B0413E");
+        Assert.InRange(pixels.Average(p => p.r), red.r * 0.8, red.r * 1.05);
+        Assert.InRange(pixels.Average(p => p.g), red.g * 0.7, red.g * 1.05);
+        Assert.Equal(Color.White, top.color);
     }
 }

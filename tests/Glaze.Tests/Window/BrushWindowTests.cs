@@ -86,25 +86,27 @@ public class BrushWindowTests
         var down = w.State();
         var (bx, by) = down.BrushAt ?? (fx, fy);
         var shot = w.Screenshot(Path.Combine(Path.GetTempPath(), $"glaze-brush-{tag}.png"));
-        // The colours the game says the brush is drawn in (a skin brings its own), else the stock ones.
-        // Greys are left out: by hue alone they look like the white plate.
-        var reported = w.BrushColours().Where(c => c.Max() - c.Min() >= 0.15f).Select(c => new Color(c[0], c[1], c[2])).ToArray();
+        var drawn = w.BrushColours();
         w.MouseUp();
         w.HoldFor(0.6f); // the brush lifts before the next one is chosen
 
-        // Above the point where the brush meets the plate stand its handle, can or body.
+        // Above the point where the brush meets the plate stand its handle, can or body: count the pixels there
+        // that turned to its colours when it came down. The colours are the ones the game says the brush is
+        // drawn in (a skin's pictures included), else the stock ones; greys and creams are left out, by hue
+        // alone they look like the white plate.
+        var reported = drawn.Select(c => new Color(c[0], c[1], c[2]))
+            .Where(c => MathF.Max(c.r, MathF.Max(c.g, c.b)) - MathF.Min(c.r, MathF.Min(c.g, c.b)) >= 0.15f && !LooksLike(BarePlate, c)).ToArray();
         var colours = reported.Length > 0 ? reported : ColoursOf(tag);
-        int Count(Texture2D t)
-        {
-            var n = 0;
-            for (var y = by - 170; y <= by + 20; y += 2)
-            for (var x = bx - 60; x <= bx + 60; x += 2)
-                if (x >= 0 && y >= 0 && x < t.width && y < t.height && colours.Any(c => LooksLike(t.GetPixel(x, t.height - 1 - y), c))) n++;
-            return n;
-        }
-        var seen = Count(shot) - Count(before);
-        Assert.True(seen > 60, $"{tag}: {seen} more pixels of its colours near ({bx}, {by}) than before it came down");
+        bool Brushlike(Texture2D t, int x, int y) => colours.Any(c => LooksLike(t.GetPixel(x, t.height - 1 - y), c));
+        var seen = 0;
+        for (var y = Math.Max(0, by - 170); y <= by + 20 && y < shot.height; y++)
+        for (var x = Math.Max(0, bx - 60); x <= bx + 60 && x < shot.width; x++)
+            if (Brushlike(shot, x, y) && !Brushlike(before, x, y)) seen++;
+        Assert.True(seen > 240, $"{tag}: {seen} pixels near ({bx}, {by}) turned to its colours when it came down");
     }
+
+    // The plate's white face in the sun, as the window shows it.
+    private static readonly Color32 BarePlate = new(255, 255, 243, 255);
 
     /// <summary>Same hue under any light: the shares of red, green and blue match, and it is not near black.</summary>
     private static bool LooksLike(Color32 p, Color c)

@@ -200,6 +200,21 @@ public sealed partial class GameWindow : IDisposable
         WaitForFrame();
     }
 
+    /// <summary>
+    /// A quick flick: press, move through the points and release in one xdotool run, so the motion keeps
+    /// its pace however slowly new processes start on a busy machine.
+    /// </summary>
+    public void Fling((int x, int y)[] path, int msPerStep)
+    {
+        string N(int v) => v.ToString(CultureInfo.InvariantCulture);
+        var args = new List<string> { "mousemove", "--window", windowId, N(path[0].x), N(path[0].y), "sleep", "0.06", "mousedown", "1" };
+        foreach (var (x, y) in path.Skip(1))
+            args.AddRange(["sleep", (msPerStep / 1000.0).ToString("0.000", CultureInfo.InvariantCulture), "mousemove", "--window", windowId, N(x), N(y)]);
+        args.AddRange(["sleep", (msPerStep / 1000.0).ToString("0.000", CultureInfo.InvariantCulture), "mouseup", "1"]);
+        Xdo(args.ToArray());
+        WaitForFrame();
+    }
+
     /// <summary>A key held until the game has drawn a frame with it down.</summary>
     public void Key(string key)
     {

@@ -14,7 +14,6 @@ public sealed class SkinArt(string assetsFolder, TextWriter? report = null)
 {
     public const int IconSize = 128;
     private static readonly Color32 Badge = Color32.FromHex("#EDE7DD");
-    private static readonly Color32 Bristle = Color32.FromHex("#FFF1D0");
     private readonly string root = Path.GetFullPath(assetsFolder);
     private int written;
 
@@ -24,53 +23,26 @@ public sealed class SkinArt(string assetsFolder, TextWriter? report = null)
         if (file == null) report?.WriteLine("generate: skin icons skipped: " + error);
         else
         {
-            foreach (var b in file.brushes) Write(SkinCatalogue.BrushIconPath(b.tag), BrushIcon(Color32.FromHex(b.primary), Color32.FromHex(b.secondary)));
-            foreach (var w in file.workbenches) Write(SkinCatalogue.WorkbenchIconPath(w.tag), BenchIcon(Color32.FromHex(w.primary), Color32.FromHex(w.secondary)));
+            foreach (var b in file.brushes) Write(SkinCatalogue.BrushIconPath(b.tag), BrushIcon(b));
+            foreach (var w in file.workbenches) Write(SkinCatalogue.WorkbenchIconPath(w.tag), BenchIcon(w));
         }
         WriteRareUse();
         return written;
     }
 
-    /// <summary>A brush lying across a pale badge: handle, ferrule and bristles, tip down to the left.</summary>
-    public static Canvas BrushIcon(Color32 handle, Color32 ferrule)
-    {
-        var c = new Canvas(IconSize, IconSize);
-        c.Circle(Badge, 0, 0, 0.98f);
-        // Drawn along a diagonal axis: u runs from the tip (-1) to the handle's end (+1).
-        var dir = Vector2.Normalize(new Vector2(1, 1));
-        bool Along(float x, float y, float u0, float u1, float halfWidth)
-        {
-            var u = x * dir.X + y * dir.Y;
-            var v = -x * dir.Y + y * dir.X;
-            return u >= u0 && u <= u1 && MathF.Abs(v) <= halfWidth;
-        }
-        c.Fill(handle, (x, y) => Along(x, y, 0.05f, 0.85f, 0.09f));
-        c.Fill(ferrule, (x, y) => Along(x, y, -0.2f, 0.05f, 0.16f));
-        c.Fill(Bristle, (x, y) =>
-        {
-            var u = x * dir.X + y * dir.Y;
-            var v = -x * dir.Y + y * dir.X;
-            return u >= -0.75f && u < -0.2f && MathF.Abs(v) <= 0.16f * (1 - 0.5f * (-0.2f - u) / 0.55f);
-        });
-        c.Fill(handle, (x, y) =>
-        {
-            var u = x * dir.X + y * dir.Y;
-            var v = -x * dir.Y + y * dir.X;
-            return u >= -0.75f && u < -0.55f && MathF.Abs(v) <= 0.12f;
-        });
-        return c;
-    }
+    /// <summary>The brush's medium tip, as the game builds it, lying across a pale badge: tip down to the left.</summary>
+    public static Canvas BrushIcon(SkinRecord r) =>
+        OnBadge(ModelIcon.Render(SkinCatalogue.IconBrush(r), new Vector3(0.25f, 0.55f, -1f), -45, IconSize, margin: 0.16f));
 
-    /// <summary>A workbench seen from the front: the top, the apron and two legs.</summary>
-    public static Canvas BenchIcon(Color32 top, Color32 front)
+    /// <summary>The workbench model as the game builds it, seen from the front and above.</summary>
+    public static Canvas BenchIcon(SkinRecord r) =>
+        OnBadge(ModelIcon.Render(SkinModels.Workbench(r), new Vector3(-0.45f, 0.75f, -1f), 0, IconSize, margin: 0.12f));
+
+    private static Canvas OnBadge(Color32[] model)
     {
         var c = new Canvas(IconSize, IconSize);
         c.Circle(Badge, 0, 0, 0.98f);
-        c.Polygon(top, new Vector2(-0.7f, 0.05f), new Vector2(0.7f, 0.05f), new Vector2(0.5f, 0.35f), new Vector2(-0.5f, 0.35f));
-        c.Rect(front, -0.72f, -0.12f, 0.72f, 0.05f);
-        c.Rect(front, -0.62f, -0.62f, -0.48f, -0.12f);
-        c.Rect(front, 0.48f, -0.62f, 0.62f, -0.12f);
-        c.Circle(Color32.White, 0, 0.2f, 0.1f);
+        ModelIcon.Over(c.Pixels, model);
         return c;
     }
 

@@ -18,8 +18,11 @@ public static class SkinCheck
             problems.Add(error!);
             return problems;
         }
-        Kind(problems, "brush", file.brushes, SkinCatalogue.BrushIconPath, assets);
-        Kind(problems, "workbench", file.workbenches, SkinCatalogue.WorkbenchIconPath, assets);
+        Kind(problems, "brush", file.brushes, SkinCatalogue.BrushIconPath, SkinArt.BrushIcon, assetsFolder);
+        Kind(problems, "workbench", file.workbenches, SkinCatalogue.WorkbenchIconPath, SkinArt.BenchIcon, assetsFolder);
+        problems.AddRange(CatalogueCheck.Pages("brush", file.brushes));
+        problems.AddRange(CatalogueCheck.Pages("workbench", file.workbenches));
+        problems.AddRange(CatalogueCheck.Looks(file));
         var chain = SkinManager.ValidateUnlockChain(
             file.workbenches.Select(r => new SkinManager.WorkbenchDetails { tag = r.tag, unlockableInGameOnly = r.unlockableInGameOnly, unlockInGameIndex = r.unlockInGameIndex }),
             file.brushes.Select(r => new SkinManager.BrushDetails { tag = r.tag, unlockableInGameOnly = r.unlockableInGameOnly, unlockInGameIndex = r.unlockInGameIndex }),
@@ -30,14 +33,21 @@ public static class SkinCheck
         return problems;
     }
 
-    private static void Kind(List<string> problems, string kind, List<SkinRecord> items, Func<string, string> icon, IAssetSource assets)
+    private static void Kind(List<string> problems, string kind, List<SkinRecord> items, Func<string, string> icon, Func<SkinRecord, Canvas> draw, string folder)
     {
         if (!items.Exists(i => i.tag == SkinManager.BasicTag && i.unlocked)) problems.Add($"skins: no {kind} tagged \"Basic\" owned from the start");
         foreach (var dup in items.GroupBy(i => i.tag).Where(g => g.Count() > 1)) problems.Add($"skins: {kind} tag \"{dup.Key}\" is used {dup.Count()} times");
         foreach (var i in items)
         {
-            if (!TryColor(i.primary) || !TryColor(i.secondary)) problems.Add($"skins: {kind} \"{i.tag}\" has a colour that is not #RRGGBB");
-            if (assets.LoadTexture(icon(i.tag)) == null) problems.Add($"skins: {icon(i.tag)}.png is missing (run generate)");
+            if (!TryColor(i.primary) || !TryColor(i.secondary))
+            {
+                problems.Add($"skins: {kind} \"{i.tag}\" has a colour that is not #RRGGBB");
+                continue;
+            }
+            var file = Path.Combine(folder, icon(i.tag) + ".png");
+            if (!File.Exists(file)) problems.Add($"skins: {icon(i.tag)}.png is missing (run generate)");
+            // The icon is drawn from the model, so a changed model or record must be drawn again.
+            else if (!File.ReadAllBytes(file).AsSpan().SequenceEqual(draw(i).EncodePng())) problems.Add($"skins: {icon(i.tag)}.png does not match its model (run generate)");
         }
     }
 

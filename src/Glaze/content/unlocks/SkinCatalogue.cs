@@ -16,8 +16,16 @@ public sealed class SkinRecord
     public int unlockInGameIndex { get; set; }
     /// <summary>Brush: the handle. Workbench: the top.</summary>
     public string primary { get; set; } = "#8A5A35";
-    /// <summary>Brush: the ferrule. Workbench: the front.</summary>
+    /// <summary>Brush: the ferrule and the handle's second colour. Workbench: the front, the legs when painted, the top's second colour.</summary>
     public string secondary { get; set; } = "#B8BCC4";
+    /// <summary>Brush: the handle's surface (wood, gloss, metal, striped, glitter). Workbench: the top's (planks, stone, metal, tiles, painted).</summary>
+    public string finish { get; set; } = "";
+    /// <summary>Brush only: round, slim, bulb, square or tapered.</summary>
+    public string handle { get; set; } = "round";
+    /// <summary>Brush only: round, flat or pointed.</summary>
+    public string tip { get; set; } = "round";
+    /// <summary>Workbench only: wood, painted or metal.</summary>
+    public string legs { get; set; } = "wood";
 }
 
 /// <summary>The skin catalogue file: brushes and workbenches in catalogue order.</summary>
@@ -66,8 +74,7 @@ public static class SkinCatalogue
 
     public static SkinManager.BrushDetails Brush(SkinRecord r, Sprite? icon)
     {
-        var handle = (Color)Color32.FromHex(r.primary);
-        var sizes = TipPixels.Select((px, i) => PaintingTemplates.TipGraphics($"Tip{i}_{r.tag}", PaintingTemplates.WorldSize(px), handle)).ToArray();
+        var sizes = TipPixels.Select((px, i) => SkinModels.BrushTip($"Tip{i}_{r.tag}", PaintingTemplates.WorldSize(px), r)).ToArray();
         return new SkinManager.BrushDetails
         {
             tag = r.tag, storePage = r.storePage, unlocked = r.unlocked,
@@ -76,29 +83,15 @@ public static class SkinCatalogue
         };
     }
 
+    /// <summary>The medium tip, the one the store icon shows.</summary>
+    public static Template IconBrush(SkinRecord r) => SkinModels.BrushTip("Icon_" + r.tag, PaintingTemplates.WorldSize(TipPixels[1]), r);
+
     public static SkinManager.WorkbenchDetails Workbench(SkinRecord r, Sprite? icon) => new()
     {
         tag = r.tag, storePage = r.storePage, unlocked = r.unlocked,
         unlockableInGameOnly = r.unlockableInGameOnly, unlockInGameIndex = r.unlockInGameIndex, sprite = icon,
-        workbenchObject = WorkbenchModel(r.tag, Color32.FromHex(r.primary), Color32.FromHex(r.secondary)),
+        workbenchObject = SkinModels.Workbench(r),
     };
-
-    /// <summary>The bench under the plate: a top and a front apron, in the skin's colours.</summary>
-    public static Template WorkbenchModel(string tag, Color top, Color front) => new("Workbench_" + tag, e =>
-    {
-        var root = e.CreateObject("Workbench_" + tag);
-        var t = e.CreateObject("BenchTop", root.transform);
-        var tr = t.AddComponent<MeshRenderer>();
-        tr.mesh = MeshBuilder.Box(26f, 1f, 18f);
-        tr.sharedMaterials.Add(new Material("Bench " + tag) { color = top });
-        t.transform.localPosition = new System.Numerics.Vector3(0, -0.8f, 2f);
-        var f = e.CreateObject("BenchFront", root.transform);
-        var fr = f.AddComponent<MeshRenderer>();
-        fr.mesh = MeshBuilder.Box(26f, 3f, 1f);
-        fr.sharedMaterials.Add(new Material("Bench Front " + tag) { color = front });
-        f.transform.localPosition = new System.Numerics.Vector3(0, -2.7f, -6.8f);
-        return root;
-    });
 
     /// <summary>Fills a catalogue from the assets folder; a missing or broken file leaves the built-in basic skins.</summary>
     public static void Configure(Engine e, SkinManager skins)
@@ -110,7 +103,7 @@ public static class SkinCatalogue
             file = new SkinCatalogueFile
             {
                 brushes = [new SkinRecord { tag = SkinManager.BasicTag, unlocked = true }],
-                workbenches = [new SkinRecord { tag = SkinManager.BasicTag, unlocked = true, primary = "#C8955B", secondary = "#8F6136" }],
+                workbenches = [new SkinRecord { tag = SkinManager.BasicTag, unlocked = true, primary = "#C8955B", secondary = "#8F6136", finish = "planks" }],
             };
         }
         skins.allBrushes = file.brushes.Select(r => Brush(r, Icon(e, BrushIconPath(r.tag)))).ToList();
