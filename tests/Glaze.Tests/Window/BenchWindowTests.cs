@@ -14,7 +14,7 @@ public class BenchWindowTests
     public void A_click_on_the_plate_stops_it_and_marks_the_pixel_under_the_pointer()
     {
         using var w = GameWindow.Start(GameWindow.Consented, "--mark-clicks");
-        // The camera has come down to the plate: a click before then would mark a pixel that moves away.
+        // The plate takes clicks once its level is up, not while the scene is still coming in.
         w.WaitForPlate();
         var before = w.Screenshot();
         var (x, y) = (330, 470);
