@@ -107,6 +107,15 @@ public sealed partial class GameWindow
     /// <summary>Where the k-th offered note from the left lies, or null when none is there.</summary>
     public (int x, int y)? Note(int k) => Point(Ask("note " + k.ToString(CultureInfo.InvariantCulture)));
 
+    /// <summary>Clicks the k-th offered note once it hangs still between two frames (the notes swing in).</summary>
+    public (int x, int y) PressNote(int k, int seconds = 30)
+    {
+        (int x, int y)? at = null;
+        WaitUntil(() => (at = Note(k)) != null && Note(k) == at, $"note {k} to hang still", seconds);
+        Click(at!.Value.x, at.Value.y);
+        return at.Value;
+    }
+
     private static (int x, int y)? Point(string answer)
     {
         if (answer == "none") return null;
