@@ -43,6 +43,12 @@ internal static class PaintingFrameBench
         Console.WriteLine(F($"painting frame, uncapped: game {gm:F3} ms, probe {pm:F3} ms, ratio {gm / pm:F2} (limit 1.5); run medians game {List(gameFast)}, probe {List(probeFast)}"));
         Console.WriteLine(F($"CPU per frame at 60 fps: game {gc:F2} ms, probe {pc:F2} ms, ratio {gc / pc:F2} ({gc * 60 / 1000:F2} against {pc * 60 / 1000:F2} cores)"));
         Console.WriteLine(F($"allocated per painting frame: {alloc:F1} bytes on the main thread, {allocAll:F1} bytes on all threads (limit 0)"));
+        // Unlike the times, a byte count does not depend on how busy the machine is: this one is a pass or a fail.
+        if (alloc > 0)
+        {
+            Console.WriteLine(F($"FAILED: the painting frame allocates ({alloc:F1} bytes per frame; run medians {string.Join(" ", gameFast.Concat(gameCapped).Select(x => x.allocPerFrame.ToString("F1", CultureInfo.InvariantCulture)))})"));
+            Environment.ExitCode = 1;
+        }
         Console.WriteLine(F($"first drawn frame: game {gf:F0} ms, probe {pf:F0} ms, ratio {gf / pf:F2} (limit 1.5)"));
     }
 
@@ -78,11 +84,19 @@ internal static class PaintingFrameBench
         return RunChild(args, "--bench-report", PrepareData);
     }
 
-    /// <summary>The game started as a player starts it (no level named on the command line), for its first frame.</summary>
+    /// <summary>
+    /// The game started as a returning player starts it (no level named on the command line, and it has run
+    /// from this folder before, which leaves its record of what to compile ahead), for its first frame.
+    /// </summary>
     private static Report? GameStart()
     {
         var dll = Path.Combine(WindowBenchmarks.FindRepo(), "src/Glaze.Desktop/bin/Release/net10.0/Glaze.Desktop.dll");
-        return RunChild(new List<string> { dll, "--size", "540x960", "--frames", "1" }, "--bench-report", PrepareData);
+        return RunChild(new List<string> { dll, "--size", "540x960", "--frames", "1" }, "--bench-report", (folder, args) =>
+        {
+            PrepareData(folder, args);
+            if (RunChild(new List<string> { dll, "--size", "540x960", "--frames", "60", "--data", folder }, "--bench-report") == null)
+                Console.Error.WriteLine("The earlier start of the game failed; its first frame is timed cold.");
+        });
     }
 
     /// <summary>A player past the first days who has accepted the consent screen.</summary>

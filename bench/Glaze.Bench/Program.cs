@@ -1,6 +1,7 @@
 using Glaze.Bench;
 
-// Benchmarks print medians over repeated runs and ratios, never pass/fail: the machines are shared and noisy.
+// Benchmarks print medians over repeated runs and ratios, never pass/fail on a time: the machines are shared
+// and noisy. Counts that noise cannot move (bytes allocated per painting frame) fail the run with exit code 1.
 if (args.Length > 0 && args[0] == "probe-window") return ProbeScene.Run(args[1..]);
 if (args.Length > 1 && args[0] == "prepare-data")
 {
@@ -24,7 +25,7 @@ if (which == "all")
         Console.WriteLine($"== {name}");
         run(runs);
     }
-    return 0;
+    return Environment.ExitCode;
 }
 if (!known.TryGetValue(which, out var chosen))
 {
@@ -32,4 +33,4 @@ if (!known.TryGetValue(which, out var chosen))
     return 2;
 }
 chosen(runs);
-return 0;
+return Environment.ExitCode;

@@ -16,7 +16,6 @@ internal sealed unsafe class BuildUpProgram : IDisposable
         in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec3 fragNormal;
-        in vec4 fragColor;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 lightDir;
@@ -51,7 +50,7 @@ internal sealed unsafe class BuildUpProgram : IDisposable
 
     public BuildUpProgram()
     {
-        shader = Raylib.LoadShaderFromMemory(LitShader.Vertex, Fragment);
+        shader = Raylib.LoadShaderFromMemory(LitShader.Vertex(perVertex: false), Fragment);
         shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(shader, "matModel");
         shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(shader, "matNormal");
         lightDirLoc = Raylib.GetShaderLocation(shader, "lightDir");

@@ -33,21 +33,16 @@ public static class DesktopMain
             Console.Error.WriteLine($"The data folder {folder} takes no writes: progress is kept while the game runs, not saved.");
         options = options with { DataFolder = folder };
         if (options.Headless) return RunHeadless(options);
+        StartJitProfile(folder);
         if (!DisplayCheck.HasDisplay())
         {
             Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
             return 3;
         }
 
-        // The engine (preferences, resources, services) is built while the window opens: the two take
-        // about as long, and nothing in the engine's construction touches the window.
-        var building = Task.Run(() => new Engine(new EngineOptions
-        {
-            DataFolder = options.DataFolder,
-            AssetsFolder = options.AssetsFolder,
-            Seed = options.Seed,
-            LogToDataFolder = true,
-        }));
+        // The engine (preferences, resources, services) is built and the authored content read while the
+        // window opens: nothing in either touches the window, and together they take longer than it.
+        var building = Task.Run(() => BuildEngine(options));
         WindowHost.Open(options);
         Engine engine;
         try
@@ -91,6 +86,44 @@ public static class DesktopMain
         if (!options.Headless && watched && DisplayCheck.HasDisplay()) StartupErrorScreen.Show(message, detail, options);
         if (closeWindow) WindowHost.Close();
         return code;
+    }
+
+    /// <summary>
+    /// Most of a start is compiling the game's code. The runtime records what it compiled in this start and,
+    /// in the next one, compiles the same methods ahead on spare cores while the window opens.
+    /// </summary>
+    private static void StartJitProfile(string folder)
+    {
+        try
+        {
+            Directory.CreateDirectory(folder);
+            System.Runtime.ProfileOptimization.SetProfileRoot(folder);
+            System.Runtime.ProfileOptimization.StartProfile(JitProfileName);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Only a slower start: the game itself reports a folder it cannot write.
+        }
+    }
+
+    private const string JitProfileName = "startup.jitprofile";
+
+    private static Engine BuildEngine(DesktopOptions options)
+    {
+        var engine = new Engine(new EngineOptions
+        {
+            DataFolder = options.DataFolder,
+            AssetsFolder = options.AssetsFolder,
+            Seed = options.Seed,
+            LogToDataFolder = true,
+        });
+        try { Glaze.Content.GameData.Load(engine); }
+        catch (Exception e)
+        {
+            // Installing the game reads the content again and reports what went wrong there.
+            engine.Log.Warning($"Content not read ahead: {e.Message}");
+        }
+        return engine;
     }
 
     /// <summary>The same game with no window: frames run back to back on a fixed clock until it asks to quit.</summary>

@@ -60,9 +60,10 @@ internal sealed class FrameRecorder
     private void Finish()
     {
         clock.Stop();
-        cpuEnd = Process.GetCurrentProcess().TotalProcessorTime;
+        // Allocation first: asking for the process's CPU time allocates a Process object.
         allocEnd = GC.GetAllocatedBytesForCurrentThread();
         allocTotalEnd = GC.GetTotalAllocatedBytes(true);
+        cpuEnd = Process.GetCurrentProcess().TotalProcessorTime;
         gcEnd = GC.CollectionCount(0);
     }
 

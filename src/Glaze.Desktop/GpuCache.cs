@@ -17,7 +17,7 @@ internal sealed class GpuCache<TKey, TValue> : IDisposable where TKey : class
     }
 
     private readonly Dictionary<TKey, Slot> slots = new(ReferenceEqualityComparer.Instance);
-    private readonly List<TKey> stale = new();
+    private readonly List<TKey> stale = new(64); // sized up front: growing it mid-game is garbage
     private readonly Func<TKey, bool> isGone;
     private readonly Action<TValue> release;
 
@@ -28,6 +28,9 @@ internal sealed class GpuCache<TKey, TValue> : IDisposable where TKey : class
     }
 
     public int Count => slots.Count;
+
+    /// <summary>How many copies the sweeps have released so far.</summary>
+    public int Released { get; private set; }
 
     public long Sum(Func<TKey, long> measure)
     {
@@ -61,6 +64,7 @@ internal sealed class GpuCache<TKey, TValue> : IDisposable where TKey : class
         {
             release(slots[key].Value);
             slots.Remove(key);
+            Released++;
         }
         stale.Clear();
     }

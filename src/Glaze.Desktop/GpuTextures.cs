@@ -32,6 +32,8 @@ internal sealed class GpuTextures : IDisposable
     public long UploadedPixels { get; private set; }
     public int Count => entries.Count + targets.Count;
 
+    public int Released => entries.Released + targets.Released;
+
     /// <summary>Pixels held on the graphics card for the game's textures.</summary>
     public long HeldPixels => entries.Sum(Area) + targets.Sum(Area);
 
@@ -53,6 +55,9 @@ internal sealed class GpuTextures : IDisposable
         targets.Add(tex, rt, frame);
         return rt;
     }
+
+    /// <summary>Marks a texture as still in use without uploading it (its item is out of view this frame).</summary>
+    public void Keep(GameTexture tex, int frame) => entries.TryGet(tex, frame, out _);
 
     public Texture2D Get(GameTexture tex, int frame)
     {

@@ -15,26 +15,19 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     private readonly GpuTextures textures = new();
     private readonly GpuMeshes meshes = new();
     private readonly UiPainter ui;
-    private readonly Shader lit;
-    private readonly int lightDirLoc, lightColorLoc, ambientLoc, viewPosLoc, emissionLoc;
+    private readonly LitPrograms lit = new();
     private Raylib_cs.Material material;
     private readonly Platform.Texture2D white;
     private readonly BuildUpProgram buildUp = new();
     private int frame;
 
+    // Where the draw list starts blending (and sorting back to front).
+    private const int BlendedQueue = 2500;
+
     public RaylibRenderer(Engine engine)
     {
         this.engine = engine;
-        lit = Raylib.LoadShaderFromMemory(LitShader.Vertex, LitShader.Fragment);
-        lit.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(lit, "matModel");
-        lit.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(lit, "matNormal");
-        lightDirLoc = Raylib.GetShaderLocation(lit, "lightDir");
-        lightColorLoc = Raylib.GetShaderLocation(lit, "lightColor");
-        ambientLoc = Raylib.GetShaderLocation(lit, "ambient");
-        viewPosLoc = Raylib.GetShaderLocation(lit, "viewPos");
-        emissionLoc = Raylib.GetShaderLocation(lit, "emission");
         material = Raylib.LoadMaterialDefault();
-        material.Shader = lit;
         white = new Platform.Texture2D(1, 1, "white");
         white.Fill(Color32.White);
         ui = new UiPainter(engine, textures);
@@ -47,6 +40,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         frame++;
         textures.BeginFrame(frame);
         meshes.BeginFrame(frame);
+        TrimAfterReleases();
         var cameras = engine.Rendering.Cameras;
         // Small views first, so the window's pass can show them. Indexed loops: no enumerator per frame.
         for (var i = 0; i < cameras.Count; i++)
@@ -70,6 +64,19 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         ui.Draw(frame);
     }
 
+    private int releasedAtTrim, lastTrimFrame;
+    private const int TrimEvery = 600;
+
+    // At most every ten seconds, and only after the sweeps let something go: a steady frame never trims.
+    private void TrimAfterReleases()
+    {
+        var released = textures.Released + meshes.Released;
+        if (released == releasedAtTrim || frame - lastTrimFrame < TrimEvery) return;
+        NativeHeap.Trim();
+        releasedAtTrim = released;
+        lastTrimFrame = frame;
+    }
+
     private void DrawCamera(Platform.Camera cam, bool first)
     {
         if (first || cam.clearColor) Raylib.ClearBackground(ToRl(cam.backgroundColor));
@@ -81,7 +88,8 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         SetLighting(eye);
         Raylib.BeginMode3D(view);
         var items = engine.Rendering.GatherDrawList(cam);
-        for (var i = 0; i < items.Count; i++) DrawItem(items[i]);
+        var worldToClip = cam.worldToClipMatrix;
+        for (var i = 0; i < items.Count; i++) DrawItem(items[i], worldToClip);
         ParticlePainter.Draw(engine, view, textures, frame);
         Raylib.EndMode3D();
     }
@@ -93,30 +101,36 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         var c = sun != null ? sun.color : GameColor.White;
         var k = sun?.intensity ?? 1f;
         var amb = engine.Rendering.ambientColor;
-        Raylib.SetShaderValue(lit, lightDirLoc, dir, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(lit, lightColorLoc, new Vector3(c.r * k, c.g * k, c.b * k), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(lit, ambientLoc, new Vector3(amb.r, amb.g, amb.b), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(lit, viewPosLoc, eye, ShaderUniformDataType.Vec3);
+        lit.SetLighting(dir, new Vector3(c.r * k, c.g * k, c.b * k), new Vector3(amb.r, amb.g, amb.b), eye);
         buildUp.SetLighting(dir, new Vector3(c.r * k, c.g * k, c.b * k), new Vector3(amb.r, amb.g, amb.b), eye);
     }
 
-    private void DrawItem(in DrawItem item)
+    private void DrawItem(in DrawItem item, in Matrix4x4 worldToClip)
     {
         var m = item.material;
+        // A blended item at zero alpha (a backdrop waiting to fade in) would cost a full lit pass for nothing.
+        if (m.renderQueue >= BlendedQueue && m.color.a <= 0f) return;
+        ref readonly var part = ref meshes.Get(item.mesh, item.subMesh, frame);
         var tex = m.mainTexture;
-        var gpuTex = textures.Get(tex != null && !tex.IsDestroyed ? tex : white, frame);
+        var textured = tex != null && !tex.IsDestroyed;
+        if (part.OutsideView(item.localToWorld * worldToClip))
+        {
+            // Out of view is not out of use: keep the copy, so panning back does not upload it again.
+            if (textured) textures.Keep(tex!, frame);
+            return;
+        }
+        var gpuTex = textures.Get(textured ? tex! : white, frame);
         if (m.shader == BuildUpCut.ShaderName)
         {
-            buildUp.Draw(meshes.Get(item.mesh, item.subMesh, frame), m, gpuTex, ToRl(m.color), Matrix4x4.Transpose(item.localToWorld));
+            buildUp.Draw(part.Gpu, m, gpuTex, ToRl(m.color), Matrix4x4.Transpose(item.localToWorld));
             return;
         }
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = gpuTex;
         material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(m.color);
         var emission = m.HasProperty("_EmissionColor") ? m.GetColor("_EmissionColor") : GameColor.Clear;
-        Raylib.SetShaderValue(lit, emissionLoc, new Vector4(emission.r, emission.g, emission.b, m.shader == "Unlit" ? 1 : 0), ShaderUniformDataType.Vec4);
-        var mesh = meshes.Get(item.mesh, item.subMesh, frame);
+        material.Shader = lit.Use(textured, part.Flat, new Vector4(emission.r, emission.g, emission.b, m.shader == "Unlit" ? 1 : 0));
         // Raylib's matrices are laid out transposed to System.Numerics' row-vector ones.
-        Raylib.DrawMesh(mesh, material, Matrix4x4.Transpose(item.localToWorld));
+        Raylib.DrawMesh(part.Gpu, material, Matrix4x4.Transpose(item.localToWorld));
     }
 
     internal static RlColor ToRl(GameColor c) =>
@@ -129,6 +143,6 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         meshes.Dispose();
         textures.Dispose();
         buildUp.Dispose();
-        Raylib.UnloadShader(lit);
+        lit.Dispose();
     }
 }

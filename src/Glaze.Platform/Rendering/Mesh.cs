@@ -155,6 +155,30 @@ public sealed class Mesh
         normals = n;
     }
 
+    /// <summary>
+    /// True when every triangle's three normals agree with its face (boxes, quads, planes): such a submesh
+    /// is lit the same at every pixel of a face, so a renderer may light it per vertex.
+    /// </summary>
+    public bool IsFlatFaced(int subMesh)
+    {
+        var tris = subMeshes[subMesh];
+        var n = normalArray;
+        if (n.Length < vertexArray.Length || tris.Length == 0) return false;
+        for (var k = 0; k + 2 < tris.Length; k += 3)
+        {
+            int a = tris[k], b = tris[k + 1], c = tris[k + 2];
+            var face = Vector3.Cross(vertexArray[b] - vertexArray[a], vertexArray[c] - vertexArray[a]);
+            var length = face.Length();
+            if (length < 1e-12f) continue; // a degenerate triangle covers no pixel
+            face /= length;
+            if (!Along(n[a], face) || !Along(n[b], face) || !Along(n[c], face)) return false;
+        }
+        return true;
+    }
+
+    // Either side counts: a normal may face against the triangle's winding.
+    private static bool Along(Vector3 normal, Vector3 face) => MathF.Abs(Vector3.Dot(Vector3.Normalize(normal), face)) > 0.9999f;
+
     public void Destroy()
     {
         IsDestroyed = true;

@@ -2,10 +2,16 @@ using Glaze.Flow;
 
 namespace Glaze.Autoplay;
 
-// The layout check on every screen it acts on: by then the screen has settled, as a person's eye would wait.
+// The layout check on every screen it acts on: a screen with new buttons is looked at once it has settled,
+// as a person's eye would wait, before the first tap on it.
 public sealed partial class Autoplayer
 {
+    /// <summary>The longest wait for a new screen to stand still; one that keeps moving is tapped anyway.</summary>
+    private const float SettleWaitSeconds = 1f;
+
     private LayoutCheck? layout;
+    private string lastButtons = "";
+    private float newScreenSince;
 
     /// <summary>Overlaps and clipping seen on the screens played so far, one line each with the screen's name.</summary>
     public IReadOnlyList<string> LayoutProblems => Layout.Problems;
@@ -20,6 +26,19 @@ public sealed partial class Autoplayer
         if (Layout.Problems.Count > known) Photograph($"layout-{Layout.Problems.Count:000}");
         // And one of each level's first pre-game screen, where the day dots and the saved plate meet.
         if (eyes.Find("PlayButton") != null) Photograph("pre-game");
+    }
+
+    /// <summary>True while the buttons on screen are new and the screen has not yet been judged still.</summary>
+    private bool WaitingForLayout()
+    {
+        var buttons = string.Join(",", eyes.Tappables.Select(t => t.name));
+        if (buttons != lastButtons)
+        {
+            lastButtons = buttons;
+            newScreenSince = Now;
+            Layout.ExpectNewScreen();
+        }
+        return !Layout.JudgedSinceExpected && Now - newScreenSince < SettleWaitSeconds;
     }
 
     private string ScreenName()

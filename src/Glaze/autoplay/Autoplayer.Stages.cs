@@ -13,6 +13,7 @@ public sealed partial class Autoplayer
     private PlateControl? stagePlate;
     /// <summary>The note's picture before the current stage began: what is new on it is what to paint now.</summary>
     private Texture2D? pictureBeforeStage;
+    private Texture2D? pictureDuringStage;
 
     /// <summary>Something particular to do on a staged plate, or null for the ordinary painting.</summary>
     private IEnumerable<InputSnapshot>? StagedPlate(List<Swatch> swatches, Tappable? done)
@@ -23,12 +24,15 @@ public sealed partial class Autoplayer
         // Each new stage is painted afresh.
         if (plate != stagePlate || plate.progressionStage != stageSeen)
         {
-            // The note still shows the stage that just ended; what changes on it next is this stage's work.
-            pictureBeforeStage = plate == stagePlate ? TargetPicture() : null;
+            // What the note showed during the stage that just ended: what changes on it is this stage's work.
+            // (It may have turned over already while the last press was being made.)
+            pictureBeforeStage = plate == stagePlate ? pictureDuringStage ?? TargetPicture() : null;
+            pictureDuringStage = null;
             stagePlate = plate;
             stageSeen = plate.progressionStage;
             passes = 0;
         }
+        else pictureDuringStage = TargetPicture();
         var button = done?.obj.GetComponent<StopButtonControl>();
         if (level.isSpiralLevel)
         {
@@ -102,16 +106,26 @@ public sealed partial class Autoplayer
     private const float StickerPressLimit = 8f;
 
     /// <summary>
-    /// Steer the sticker onto its lock point by where the sticker is seen, then hold still until it has been
-    /// pressed on.
+    /// Steer the sticker to where the note shows it (what its finished picture has that the picture before
+    /// did not), by where the sticker is seen, then hold still until it has been pressed on.
     /// </summary>
     private IEnumerable<InputSnapshot> PlaceSticker(StickerObject sticker)
     {
         foreach (var s in WaitForStillCamera()) yield return s;
         var plate = engine.FindObjectOfType<PlateControl>();
         if (plate == null) yield break;
-        var goal = new Vector3(sticker.stampLockPosition.X, 0, sticker.stampLockPosition.Y);
-        Say($"put the sticker on at ({goal.X:0.00}, {goal.Z:0.00})");
+        // The note turns over to the finished picture when the sticker stage begins.
+        var giveUp = Now + 3f;
+        while (pictureBeforeStage != null && TargetPicture() == pictureBeforeStage && Now < giveUp) yield return Rest();
+        var shown = TargetPicture();
+        var place = pictureBeforeStage != null && shown != null ? StickerAim.PlaceOnFace(pictureBeforeStage, shown, FaceRadius) : null;
+        if (place == null)
+        {
+            Say("the note shows no place for the sticker: pressing it on where it is");
+            place = Vector2.Zero;
+        }
+        var goal = plate.transform.position + new Vector3(place.Value.X, 0, place.Value.Y);
+        Say($"put the sticker on where the note shows it ({goal.X:0.00}, {goal.Z:0.00})");
         var from = eyes.OnScreen(goal - new Vector3(0, 0, BrushReach));
         if (from == null) yield break;
         yield return At(from.Value, false);

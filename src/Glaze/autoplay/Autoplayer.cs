@@ -77,6 +77,11 @@ public sealed partial class Autoplayer : IInputDriver
         {
             eyes.Look();
             WatchLayout();
+            if (WaitingForLayout())
+            {
+                yield return Rest();
+                continue;
+            }
             if (TakeScreenshots())
             {
                 // Hold still while an unlock screen settles for its picture.

@@ -4,8 +4,9 @@ namespace Glaze.Autoplay;
 
 /// <summary>
 /// Looks at the interface as it is drawn and finds what a player would see as broken: a text or a button
-/// partly outside the window, or two of them on top of each other. An element inside another (a button's
-/// caption, a badge on its button) is part of it, not an overlap; so is one marked <see cref="LayoutBadge"/>.
+/// partly outside the window, two of them on top of each other, or a text hidden under a solid panel drawn
+/// after it. An element inside another (a button's caption, a badge on its button) is part of it, not an
+/// overlap; so is one marked <see cref="LayoutBadge"/>; pairs meant to overlap are in <see cref="LayoutAllowances"/>.
 /// </summary>
 public sealed class LayoutCheck(Engine engine)
 {
@@ -15,6 +16,10 @@ public sealed class LayoutCheck(Engine engine)
 
     private readonly List<VisibleElement> visible = new();
     private readonly List<(GameObject obj, Rect rect, string name)> items = new();
+    // Texts by their place in the drawing order, and the solid panels drawn after them.
+    private readonly List<(GameObject obj, Rect rect, string name, int order)> texts = new();
+    private readonly List<(GameObject obj, Rect rect, string name, int order)> panels = new();
+    private readonly HashSet<GameObject> hiddenTexts = new();
     private readonly HashSet<string> reported = new();
 
     // Frames the screen must stand still before it is judged: entrances and fades are not faults.
@@ -24,6 +29,16 @@ public sealed class LayoutCheck(Engine engine)
 
     public List<string> Problems { get; } = new();
 
+    /// <summary>The screen has been judged since <see cref="ExpectNewScreen"/> was last called.</summary>
+    public bool JudgedSinceExpected { get; private set; }
+
+    /// <summary>A new screen is coming: <see cref="JudgedSinceExpected"/> stays false until it has stood still and been judged.</summary>
+    public void ExpectNewScreen()
+    {
+        JudgedSinceExpected = false;
+        stillFrames = 0;
+    }
+
     /// <summary>Called every frame; judges the screen once each time it has stood still for a moment.</summary>
     public void Watch(Func<string> screen)
     {
@@ -31,7 +46,9 @@ public sealed class LayoutCheck(Engine engine)
         var signature = Signature();
         stillFrames = signature == lastSignature ? stillFrames + 1 : 0;
         lastSignature = signature;
-        if (stillFrames == SettledFrames) Judge(screen());
+        if (stillFrames != SettledFrames) return;
+        Judge(screen());
+        JudgedSinceExpected = true;
     }
 
     /// <summary>Checks what is on screen now; each new problem is kept once with the screen's name.</summary>
@@ -63,12 +80,26 @@ public sealed class LayoutCheck(Engine engine)
             var inside = rect.xMin >= window.xMin - Slack && rect.yMin >= window.yMin - Slack && rect.xMax <= window.xMax + Slack && rect.yMax <= window.yMax + Slack;
             if (!inside && rect.Overlaps(window)) Note(screen, $"{name} is partly outside the window ({Describe(rect)})");
         }
+        // A text under a solid panel drawn after it is hidden, not merely crowded: that is reported, and the
+        // hidden text is not also paired with what lies on the panel.
+        hiddenTexts.Clear();
+        foreach (var t in texts)
+            foreach (var p in panels)
+            {
+                if (p.order <= t.order || Related(t.obj, p.obj)) continue;
+                var hidden = t.rect.Intersect(p.rect).Intersect(window);
+                if (hidden.width <= Slack || hidden.height <= t.rect.height * 0.25f) continue;
+                hiddenTexts.Add(t.obj);
+                if (LayoutAllowances.Reason(screen, t.name, p.name) != null) continue;
+                Note(screen, $"{t.name} is covered by {p.name} ({Describe(t.rect)} and {Describe(p.rect)})");
+            }
         for (var i = 0; i < items.Count; i++)
             for (var j = i + 1; j < items.Count; j++)
             {
                 var a = items[i];
                 var b = items[j];
-                if (Related(a.obj, b.obj)) continue;
+                if (Related(a.obj, b.obj) || hiddenTexts.Contains(a.obj) || hiddenTexts.Contains(b.obj)) continue;
+                if (LayoutAllowances.Reason(screen, a.name, b.name) != null) continue;
                 // Only what shows: two things parked off screen together are not in anyone's way.
                 var overlap = a.rect.Intersect(b.rect).Intersect(window);
                 if (overlap.width <= Slack || overlap.height <= Slack) continue;
@@ -88,6 +119,9 @@ public sealed class LayoutCheck(Engine engine)
     {
         engine.UI.CollectVisible(visible);
         items.Clear();
+        texts.Clear();
+        panels.Clear();
+        var order = 0;
         var covered = false;
         var window = new Rect(0, 0, engine.Screen.width, engine.Screen.height);
         foreach (var v in visible)
@@ -98,14 +132,22 @@ public sealed class LayoutCheck(Engine engine)
                 && v.screenRect.Intersect(window).height >= window.height * 0.98f)
             {
                 items.Clear();
+                texts.Clear();
+                panels.Clear();
                 covered = true;
             }
+            order++;
             var obj = v.graphic.gameObject;
             var isText = v.graphic is Text t && t.text.Trim().Length > 0;
             var isButton = obj.GetComponent<Button>() is { } button && button.targetGraphic == v.graphic;
-            if (!isText && !isButton) continue;
+            if (!isText && !isButton)
+            {
+                if (v.graphic is Image && v.alpha > 0.9f && v.graphic.color.a > 0.9f) panels.Add((obj, v.screenRect, Name(obj, null), order));
+                continue;
+            }
             var rect = isText && !isButton ? Ink((Text)v.graphic, v.screenRect) : v.screenRect;
             items.Add((obj, rect, Name(obj, isText ? ((Text)v.graphic).text : null)));
+            if (isText) texts.Add((obj, rect, Name(obj, ((Text)v.graphic).text), order));
         }
         if (!covered) AddBenchPictures();
     }
@@ -164,9 +206,18 @@ public sealed class LayoutCheck(Engine engine)
         return new Rect(screenRect.xMin + x0 * sx, screenRect.yMin + y0 * sy, size.X * sx, size.Y * sy);
     }
 
-    /// <summary>One inside the other in the object tree, or a deliberate badge on the other.</summary>
+    /// <summary>One inside the other in the object tree, a deliberate badge on the other, or parts of one button.</summary>
     private static bool Related(GameObject a, GameObject b) =>
-        IsWithin(a, b) || IsWithin(b, a) || BadgeOf(a) is { } ba && IsWithin(b, ba) || BadgeOf(b) is { } bb && IsWithin(a, bb);
+        IsWithin(a, b) || IsWithin(b, a) || BadgeOf(a) is { } ba && IsWithin(b, ba) || BadgeOf(b) is { } bb && IsWithin(a, bb)
+        || ButtonOf(a) is { } button && button == ButtonOf(b);
+
+    // The parts of one button (its icon and its price) are laid out together as one thing.
+    private static GameObject? ButtonOf(GameObject o)
+    {
+        for (var t = o.transform; t != null; t = t.Parent)
+            if (t.gameObject.GetComponent<Button>() != null) return t.gameObject;
+        return null;
+    }
 
     private static bool IsWithin(GameObject inner, GameObject outer)
     {

@@ -8,7 +8,7 @@ namespace Glaze.Content;
 /// <summary>The last finished plate, standing on a little easel at the back of the bench.</summary>
 public static class DisplayPlateTemplate
 {
-    public static readonly Vector3 Place = new(-4.6f, 1.4f, 6.0f);
+    public static readonly Vector3 Place = new(-4.6f, 1.4f, 5.8f);
 
     public static Template Create() => new("DisplayPlate", e =>
     {
@@ -16,6 +16,7 @@ public static class DisplayPlateTemplate
         root.transform.position = Place;
         // Standing up, leaning back and turned a little towards the bench's middle, its face to the camera.
         root.transform.rotation = MathX.Euler(0, -25, 0) * MathX.Euler(-62, 0, 0);
+        root.AddComponent<Glaze.Flow.EndViewFade>();
 
         var plate = e.CreateObject("Plate", root.transform);
         plate.transform.localRotation = MathX.Euler(0, 180, 0); // the picture reads upright from the camera

@@ -157,7 +157,8 @@ public sealed class LevelLauncher
         ui?.constantMoneyDisplay?.DeactivateCanvas();
 
         var offers = game.Offers.ReturnLevelOffers();
-        ShowSettingsToggle(false);
+        // The notes hang below the top corner: the settings stay in reach while the player chooses.
+        ShowSettingsToggle(true);
         if (ArtSelectionControl.Instance is { } selection) selection.Initialize(offers);
         else Log.Error("No art selection in the scene: the offers cannot be shown.");
         CameraControl.Instance?.SetState(CameraControl.CameraState.StartPosition);
@@ -167,7 +168,7 @@ public sealed class LevelLauncher
         if (Unlocks.Store.StoreManager.Instance is { } store) Engine.Destroy(store.gameObject);
     }
 
-    /// <summary>The settings button belongs to the pre-game screen and the art selection, not to painting.</summary>
+    /// <summary>Shows or hides the settings button (hidden while a store, an entrance or an unlock screen has the top corner).</summary>
     public static void ShowSettingsToggle(bool shown)
     {
         if (shown) SettingsToggleControl.Instance?.Activate();

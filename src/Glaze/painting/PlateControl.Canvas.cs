@@ -290,6 +290,15 @@ public sealed partial class PlateControl
         mainTexture.Apply(false);
     }
 
+    /// <summary>Every pixel still bare (unpainted white) becomes <paramref name="color"/>, shown at once.</summary>
+    public void FillBare(Color32 color)
+    {
+        var px = mainTexture.Pixels;
+        for (var i = 0; i < px.Length; i++)
+            if (px[i] == Color32.White) px[i] = color;
+        mainTexture.Apply(false);
+    }
+
     /// <summary>Copies a picture's colour (alpha 255) into the paint texture, shown at once.</summary>
     public void SetMainTexture(Texture2D? texture)
     {

@@ -139,6 +139,8 @@ public sealed class EndGameAuctionControl : Component
         if (continued) return;
         continued = true;
         anim?.SetBool("SellButtonActive", false);
+        // As after a customer's offer: the sold plate's note leaves before the progression menu.
+        SelectableArtAsset.currentlyActiveArtAsset?.FinalDisapear();
         // The hand-over outlives this screen, which goes away under the next one.
         SaleHandover.ShowNextScreen((Component?)UIManager.Instance ?? this);
         if (UIManager.Instance?.progressionMenu != null) StartCoroutine(LeaveAfterHandover());

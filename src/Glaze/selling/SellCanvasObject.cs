@@ -133,6 +133,8 @@ public sealed class SellCanvasObject : Component
         hasAccepted = true;
         anim?.SetBool("OfferAccepted", true);
         GameManager.Instance?.mainPlate?.mainAnim?.SetBool("Active", false);
+        // The plate is sold: its note leaves rather than staying under the money counter the coins fly to.
+        SelectableArtAsset.currentlyActiveArtAsset?.FinalDisapear();
         var target = UIManager.Instance?.finalDisplayUIManager?.targetSpriteAnimator;
         if (target != null && target.gameObject.activeInHierarchy) target.SetBool("Active", false);
         Engine.Haptics.Play(HapticType.Selection);

@@ -55,8 +55,9 @@ public class TotalMoneyControl : Component
             return;
         }
         totalMoney = value;
-        // A running count-up follows the new target.
-        if (updateRoutine != null) return;
+        // A running count-up follows the new target. One stopped by the counter being hidden is over, though
+        // still held here: without a fresh one the counter would show a stale amount from then on.
+        if (updateRoutine is { IsFinished: false }) return;
         if (gameObject.activeInHierarchy) updateRoutine = StartCoroutine(CountUp());
         else SetMoneyString(value);
     }

@@ -224,6 +224,8 @@ public sealed class UnlockMenuUIDisplay : Component
         adButton2?.anim?.SetBool(ActiveFlag, false);
         noThanksAnimator?.SetBool(ActiveFlag, false);
         continueButtonAnimator?.SetBool(ActiveFlag, true);
+        // The invitation to watch is answered: it must not stay up over the opened jar.
+        tipsImage?.gameObject.SetActive(false);
     }
 
     public void ExitMenu()

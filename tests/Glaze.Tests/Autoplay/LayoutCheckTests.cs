@@ -8,10 +8,6 @@ namespace Glaze.Tests.Autoplay;
 /// <summary>Every screen of the first ten levels, as the built-in player reaches them, at a phone-like and a wide window.</summary>
 public class LayoutCheckTests
 {
-    // The bench's own pictures (the notes with their labels, the last plate on its stand) against the
-    // interface are listed by the check but not yet all resolved; the interface's own layout must be clean.
-    private static readonly string[] BenchPictures = ["Note ", "SavedPlate ", "NoteLabel"];
-
     [Theory]
     [InlineData(540, 960)]
     [InlineData(1600, 900)]
@@ -28,8 +24,8 @@ public class LayoutCheckTests
             Assert.True(host.RunUntil(() => e.App.QuitRequested, 1800), "the autoplayer did not finish:\n" + output);
             Assert.Equal(11, e.Prefs.GetInt(GameManager.LevelKey));
             var player = Assert.IsType<Glaze.Autoplay.Autoplayer>(e.Input.Driver);
-            var own = player.LayoutProblems.Where(p => !BenchPictures.Any(p.Contains)).ToList();
-            Assert.True(own.Count == 0, string.Join("\n", own));
+            // The interface and the bench's pictures it must leave clear (the notes, the last plate on its easel).
+            Assert.True(player.LayoutProblems.Count == 0, string.Join("\n", player.LayoutProblems));
             Assert.Contains("layout:", output.ToString());
         }
         finally
@@ -52,7 +48,7 @@ public class LayoutCheckRuleTests
     }
 
     [Fact]
-    public void Overlaps_and_clipping_are_found_but_a_caption_inside_its_button_and_a_badge_are_not()
+    public void Overlaps_clipping_and_hidden_texts_are_found_but_a_caption_inside_its_button_a_badge_and_an_allowed_pair_are_not()
     {
         using var host = new HeadlessHost(width: 540, height: 960);
         var e = host.Engine;
@@ -63,6 +59,12 @@ public class LayoutCheckRuleTests
         Word(e, "Title", canvas, new(0, -300), "TITLE");
         Word(e, "Price", canvas, new(60, -320), "PRICE");
         UiBuild.Button(e, "Cut", canvas, new System.Numerics.Vector2(1, 0.5f), new(0, 0), new(200, 100), Color.White, "CUT");
+        // A solid panel drawn after a text hides it; a flying coin over a text is passing, not hiding.
+        Word(e, "Amount", canvas, new(0, 0), "$12");
+        UiBuild.Image(e, "Sheet", canvas, new System.Numerics.Vector2(0.5f), new(0, -20), new(400, 100), Color.White);
+        Word(e, "Total", canvas, new(0, -150), "$40");
+        var root = e.CreateObject("UIRoot", canvas).AddComponent<RectTransform>();
+        UiBuild.Image(e, "Coin", root.transform, new System.Numerics.Vector2(0.5f), new(0, -150), new(80, 80), Color.White);
         host.Step();
 
         var check = new Glaze.Autoplay.LayoutCheck(e);
@@ -71,6 +73,8 @@ public class LayoutCheckRuleTests
         Assert.Contains(check.Problems, p => p.Contains("Screen/Cut is partly outside the window"));
         Assert.DoesNotContain(check.Problems, p => p.Contains("PlayButton"));
         Assert.DoesNotContain(check.Problems, p => p.Contains("Ribbon"));
+        Assert.Contains(check.Problems, p => p.Contains("Screen/Amount \"$12\" is covered by Screen/Sheet"));
+        Assert.DoesNotContain(check.Problems, p => p.Contains("Total"));
         Assert.All(check.Problems, p => Assert.StartsWith("test: ", p));
     }
 }

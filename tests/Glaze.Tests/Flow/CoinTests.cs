@@ -151,4 +151,22 @@ public sealed class CoinTests
         Assert.True(f.Host.RunUntil(() => total.updateRoutine == null, 10));
         Assert.Equal("<sprite=0> 2.00K", total.totalMoneyText.text);
     }
+
+    [Fact]
+    public void A_counter_hidden_in_the_middle_of_its_count_still_follows_the_next_change()
+    {
+        using var f = new FlowFixture(p => p.SetInt(GameManager.GemsKey, 300));
+        var gm = f.StartGame();
+        f.Host.Step();
+        var gems = f.UI.constantStarsDisplay!.GetComponentInChildren<TotalStarsControl>(true)!;
+        gems.gameObject.SetActive(true);
+        gm.IncrementGems(40, false, ResourceItemType.Reward, "x", false, true);
+        f.Host.Step(3);
+        // A screen closes while the counter counts up, then a purchase is paid in gems.
+        gems.gameObject.SetActive(false);
+        gems.gameObject.SetActive(true);
+        gm.IncrementGems(-5, false, ResourceItemType.Reward, "x", false, true);
+        Assert.True(f.Host.RunUntil(() => gems.totalMoneyText!.text.EndsWith(" 335", StringComparison.Ordinal), 10), gems.totalMoneyText!.text);
+        Assert.Equal(335, gm.Gems);
+    }
 }

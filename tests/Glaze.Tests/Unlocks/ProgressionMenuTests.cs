@@ -187,11 +187,15 @@ public sealed class ProgressionMenuTests
         Assert.Equal(5000, f.UnlockMenu.totalCoinReward);
         Assert.NotNull(f.UnlockMenu.cashJar);
         Assert.False(f.Menu.gameObject.activeSelf);
+        var invitation = f.UnlockMenu.tipsImage!.gameObject;
+        Assert.True(invitation.activeInHierarchy);
 
         var money = f.Engine.FindObjectOfType<GameManager>()!.Money;
         f.UnlockMenu.AdButton_RewardedADCompleted();
         f.Host.RunSeconds(4f);
         Assert.False(f.UnlockMenu.Rotate);
+        // Taken: "Watch a video to take the day's cash" no longer applies.
+        Assert.False(invitation.activeInHierarchy);
         Assert.Equal(money + 5000, GameManager.Instance!.Money);
 
         f.UnlockMenu.ExitMenu();

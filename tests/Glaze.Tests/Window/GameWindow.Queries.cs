@@ -141,6 +141,22 @@ public sealed partial class GameWindow
         WaitUntil(() => State().Time >= from + gameSeconds, $"{gameSeconds} s of game time", (int)(gameSeconds * 20) + 30);
     }
 
+    /// <summary>
+    /// Press at the first point, hold, walk through the rest and release, all paced in the game's time: the
+    /// plate turns as far under each step on a slow machine as on a fast one.
+    /// </summary>
+    public void Stroke((int x, int y)[] path, float secondsPerStep, float holdBefore = 0)
+    {
+        MouseDown(path[0].x, path[0].y);
+        if (holdBefore > 0) HoldFor(holdBefore);
+        foreach (var (x, y) in path.Skip(1))
+        {
+            MouseMove(x, y);
+            HoldFor(secondsPerStep);
+        }
+        MouseUp();
+    }
+
     /// <summary>The held brush has flown in and paints (after a level starts or the brush is changed).</summary>
     public void WaitForBrush() => WaitForState(s => s.BrushReady, "the brush to be ready");
 

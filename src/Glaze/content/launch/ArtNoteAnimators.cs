@@ -16,15 +16,16 @@ public static class ArtNoteAnimators
     public const float EntranceStagger = 0.12f;
     /// <summary>The chosen note as a reference picture: its distance in front of the camera and its scale.</summary>
     public const float ReferenceDistance = 8f, ReferenceScale = 0.34f, ReferenceMargin = 0.12f;
-    /// <summary>Share of the view's height kept clear beside the note in the upper right: the settings button's width.</summary>
-    public const float FinalViewCornerShare = 0.08f;
-    /// <summary>At the sale the note is smaller: it fits above the sale's title beside the settings button.</summary>
+    /// <summary>
+    /// At the end of a level the note is smaller and at the top middle: above the final display's title, between
+    /// the gem counter on the left and the money counter and settings button on the right.
+    /// </summary>
     public const float FinalViewScale = 0.22f;
 
     /// <summary>
     /// The note: "Hidden" until "Entrance" is set, then "Entrance" (falls into its slot, staggered by its
     /// place) and "Idle" (a slow sway on its pin). "Active" flies it to the camera's upper left corner as the
-    /// reference picture ("Chosen"); "FinalView" moves it to the upper right; "Gone" lifts it away and ends in
+    /// reference picture ("Chosen"); "FinalView" moves it to the top middle; "Gone" lifts it away and ends in
     /// the event "Deactivate". Layer "Stage": trigger "Transition" turns the picture over (event
     /// "OnTransitionAnimationCompleted" at half turn). Layer "Sheets": "IsMultiStage" shows the stacked sheets.
     /// </summary>
@@ -41,8 +42,8 @@ public static class ArtNoteAnimators
         var hidden = c.AddState("Hidden");
         var entrance = c.AddState("Entrance", EntranceClip());
         var idle = c.AddState("Idle", IdleClip());
-        var chosen = c.AddState("Chosen", CornerClip("Chosen", right: false));
-        var final = c.AddState("FinalView", CornerClip("FinalView", right: true));
+        var chosen = c.AddState("Chosen", CornerClip("Chosen", final: false));
+        var final = c.AddState("FinalView", CornerClip("FinalView", final: true));
         var gone = c.AddState("Gone", GoneClip());
         hidden.AddTransition(entrance).Greater("Entrance", -0.5f);
         entrance.AddExitTransition(idle);
@@ -130,10 +131,10 @@ public static class ArtNoteAnimators
     }
 
     /// <summary>
-    /// Flies the note into a corner of the camera's view and keeps it there: the note becomes a child of the
-    /// camera, so it stays put while the camera eases between poses.
+    /// Flies the note to its place in the camera's view (the upper left while painting, the top middle at the
+    /// end) and keeps it there: the note becomes a child of the camera, so it stays put while the camera eases.
     /// </summary>
-    private static AnimationClip CornerClip(string name, bool right)
+    private static AnimationClip CornerClip(string name, bool final)
     {
         var moves = new ConditionalWeakTable<GameObject, Move>();
         var ease = AnimationCurve.EaseInOut(0, 0, 0.6f, 1);
@@ -153,12 +154,11 @@ public static class ArtNoteAnimators
             var k = ease.Evaluate(t);
             var halfH = ReferenceDistance * MathF.Tan(cam.fieldOfView * MathF.PI / 360f);
             var halfW = halfH * cam.aspect;
-            var scale = right ? FinalViewScale : ReferenceScale;
+            var scale = final ? FinalViewScale : ReferenceScale;
             var w = LaunchTemplates.NoteWidth * scale;
             var h = LaunchTemplates.NoteHeight * scale;
-            // On the right it keeps clear of the settings button in the corner, so the button never sits on its pin.
-            var x = halfW - w * 0.5f - ReferenceMargin - (right ? halfH * 2 * FinalViewCornerShare : 0);
-            var target = new Vector3(right ? x : -x, halfH - h * 0.5f - ReferenceMargin * 3, -ReferenceDistance);
+            var x = final ? 0 : -(halfW - w * 0.5f - ReferenceMargin);
+            var target = new Vector3(x, halfH - h * 0.5f - ReferenceMargin * 3, -ReferenceDistance);
             obj.transform.localPosition = Vector3.Lerp(move.position, target, k);
             obj.transform.localRotation = Quaternion.Slerp(move.rotation, Quaternion.Identity, k);
             obj.transform.localScale = Vector3.Lerp(move.scale, new Vector3(scale), k);

@@ -31,6 +31,8 @@ public static class LaunchTemplates
     public static ArtSelectionControl AddToScene(Engine e, CameraControl camera, GameManager gm)
     {
         gm.tutorialManagerObject ??= TutorialTemplates.BasicTutorialObject();
+        gm.stencilTutorialObject ??= StageTutorialTemplates.StencilTutorialObject();
+        gm.stickerTutorialObject ??= StageTutorialTemplates.StickerTutorialObject();
         var (position, rotation) = BoardPose(camera);
         return e.Instantiate(Selection(), position, rotation).GetComponent<ArtSelectionControl>()!;
     }
@@ -133,9 +135,9 @@ public static class LaunchTemplates
             var canvas = ArtSelectionControl.Instance?.canvas?.transform;
             if (canvas != null)
             {
-                note.topDescriptionText = Label(e, canvas, top.transform, 40, 260);
-                note.bottomDescriptionText = Label(e, canvas, bottom.transform, 40, 300);
-                note.stageTextDisplay = Label(e, canvas, stage.transform, 44, 120);
+                note.topDescriptionText = Label(e, canvas, root, top.transform, 40, 260);
+                note.bottomDescriptionText = Label(e, canvas, root, bottom.transform, 40, 300);
+                note.stageTextDisplay = Label(e, canvas, root, stage.transform, 44, 120);
             }
             var anim = root.AddComponent<Animator>();
             anim.controller = ArtNoteAnimators.Note();
@@ -155,9 +157,11 @@ public static class LaunchTemplates
     }
 
     /// <summary>Words on a note: white bold text that follows <paramref name="anchor"/> on screen.</summary>
-    private static Text Label(Engine e, Transform canvas, Transform anchor, float fontSize, float width)
+    private static Text Label(Engine e, Transform canvas, GameObject note, Transform anchor, float fontSize, float width)
     {
         var obj = e.CreateObject("NoteLabel", canvas);
+        // Printed on the note, though drawn by the interface: part of the note, not in its way.
+        obj.AddComponent<LayoutBadge>().of = note;
         var rt = obj.AddComponent<RectTransform>();
         rt.sizeDelta = new Vector2(width, fontSize * 1.4f);
         var text = obj.AddComponent<Text>();

@@ -120,6 +120,7 @@ public static class PaintingUI
         label.alignment = TextAnchor.MiddleCenter;
         label.color = Color.White;
         label.raycastTarget = false;
+        control.label = label;
         return control;
     }
 

@@ -43,6 +43,13 @@ public static class StickerTemplate
         var sprite = picture.AddComponent<SpriteRenderer>();
         sprite.sharedMaterial = PaintingTemplates.Unlit("StickerPicture", Color.White);
         control.picture = sprite;
+        // Picture rows run towards the player on the plate (paint rows grow towards -z), as the plane's v does.
+        var sheet = e.CreateObject("PictureSheet");
+        sheet.transform.SetParent(root.transform, false);
+        var sheetRenderer = sheet.AddComponent<MeshRenderer>();
+        sheetRenderer.mesh = MeshBuilder.Plane(1f, 1f);
+        sheetRenderer.sharedMaterial = PaintingTemplates.Unlit("StickerSheet", Color.White);
+        control.pictureSheet = sheetRenderer;
 
         var marker = e.CreateObject("GroundMarker", root.transform);
         var m = marker.AddComponent<SpriteRenderer>();

@@ -34,8 +34,11 @@ public static class ConsentScreen
         Place(notice.rectTransform, 130, 340);
         notice.rectTransform.sizeDelta = new Vector2(-100, 340);
 
-        var here = UiBuild.Button(e, "PrivacyLink", root.transform, new Vector2(0.5f, 0.5f), new Vector2(0, -110), new Vector2(560, 90), new Color(1, 1, 1, 0), "Read our privacy policy", 44);
+        var here = UiBuild.Button(e, "PrivacyLink", root.transform, new Vector2(0.5f, 0.5f), new Vector2(0, -95), new Vector2(760, 80), new Color(1, 1, 1, 0), "Read our privacy policy", 44);
         here.GetComponentInChildren<Text>()!.color = Accent;
+        // The address itself, for a computer where no browser opens.
+        var address = UiBuild.Label(e, "PrivacyAddress", root.transform, ServiceSettings.PrivacyPolicyUrl, 30, Ink);
+        Place(address.rectTransform, -160, 44);
 
         var toggleRect = UiBuild.Rect(e, "AgreeToggle", root.transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, -230), new Vector2(700, 100));
         var box = UiBuild.Image(e, "Box", toggleRect.transform, new Vector2(0, 0.5f), new Vector2(50, 0), new Vector2(84, 84), new Color(0.9f, 0.86f, 0.8f), UiBuild.RoundedSprite());
@@ -58,6 +61,7 @@ public static class ConsentScreen
         gdpr.acceptButton = accept;
         gdpr.consentToggle = toggle;
         gdpr.hereButton = here;
+        gdpr.addressText = address;
         return root;
     });
 

@@ -13,6 +13,8 @@ public static class PreGameScreen
     public const float InSeconds = 0.35f;
     private static readonly Vector2 HeaderIn = new(0, -300), HeaderOut = new(0, 320);
     private static readonly Vector2 PlayIn = new(0, 420), PlayOut = new(0, -220);
+    /// <summary>How far the day markers sit left of the middle (reference units).</summary>
+    private const float DayShift = 165;
     private static readonly Color Ink = new(0.3f, 0.2f, 0.14f);
     private static readonly Color Past = new(0.23f, 0.55f, 0.42f);
     private static readonly Color Today = new(0.95f, 0.6f, 0.25f);
@@ -41,7 +43,8 @@ public static class PreGameScreen
         var plateNumber = UiBuild.Label(e, "PlateNumber", badge.transform, UIManager.PlateNumberPrefix + 1, 80, Ink);
 
         var day = DayIndicator(e, header.transform);
-        day.rectTransform().anchoredPosition = new Vector2(0, -215);
+        // Left of the middle with the zone badge below it, clear of the saved plate's easel at the right.
+        day.rectTransform().anchoredPosition = new Vector2(-DayShift, -215);
 
         var play = UiBuild.Button(e, "PlayButton", root.transform, new Vector2(0.5f, 0), PlayOut, new Vector2(560, 170), new Color(0.93f, 0.55f, 0.42f), "PLAY", 80);
 

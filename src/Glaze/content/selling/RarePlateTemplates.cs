@@ -32,7 +32,8 @@ public static class RarePlateTemplates
         control.anim = screen.AddComponent<Animator>();
         control.anim.controller = UnlockAnimators.Popup("RarePlate", nameof(RarePlateScreenUIControl.GoneAnimationCompletedCallback));
 
-        var title = Label(e, "Title", screen.transform, "RARE PLATE!", new Vector2(0, 760), new Vector2(1000, 160), 110, (Color)SellingUI.Gold);
+        // Narrow enough to clear the settings button in the corner of a phone-shaped window.
+        var title = Label(e, "Title", screen.transform, "RARE PLATE!", new Vector2(0, 760), new Vector2(1000, 160), 100, (Color)SellingUI.Gold);
         title.raycastTarget = false;
         Label(e, "Subtitle", screen.transform, "A customer asks for something special", new Vector2(0, 640), new Vector2(1040, 80), 40, Color.White);
 

@@ -106,6 +106,7 @@ public static class SellingAnimators
         var open = accepted.AddState("Open");
         var taken = accepted.AddState("OfferAccepted", new AnimationClip("CardAccepted")
             .SetActive("Buttons", (0, false))
+            .AddCustom("", Raise(SellingUI.CardY, AcceptedRaise, EntranceSeconds), EntranceSeconds)
             .SetCurves("Value", AnimationBindings.LocalScale, Bounce(1.25f), Bounce(1.25f), AnimationCurve.Constant(0, 0.4f, 1)));
         open.AddTransition(taken).If("OfferAccepted");
         return c;
@@ -225,6 +226,22 @@ public static class SellingAnimators
     /// <summary>A scale that starts at <paramref name="from"/>, overshoots a little and settles at 1.</summary>
     private static AnimationCurve Bounce(float from = 0f, float seconds = 0.4f) =>
         new(new Keyframe(0, from), new Keyframe(seconds * 0.6f, 1.15f), new Keyframe(seconds, 1f));
+
+    /// <summary>
+    /// How far an accepted card rises: the triple-profits panel comes up over the card's lower part, and the
+    /// amount and its range must stay above it.
+    /// </summary>
+    public const float AcceptedRaise = 200;
+
+    // Moves only the height: the card's own entrance and exit slide it sideways at the same time.
+    private static Action<GameObject, float> Raise(float from, float by, float seconds)
+    {
+        var curve = AnimationCurve.EaseInOut(0, 0, seconds, 1);
+        return (obj, t) =>
+        {
+            if (obj.GetComponent<RectTransform>() is { } rt) rt.anchoredPosition = new Vector2(rt.anchoredPosition.X, from + by * curve.Evaluate(t));
+        };
+    }
 
     private static Action<GameObject, float> Slide(Vector2 from, Vector2 to, float seconds)
     {

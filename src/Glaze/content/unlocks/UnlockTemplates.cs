@@ -213,9 +213,10 @@ public static partial class UnlockTemplates
         menu.itemImage = item;
         menu.cashUnlockObject = CashJarObject(e);
 
-        var tips = UiBuild.Image(e, "Tips", screen.transform, new Vector2(0.5f), new Vector2(0, -300), new Vector2(800, 90), new Color(1, 1, 1, 0.15f), UiBuild.RoundedSprite());
+        var tips = UiBuild.Image(e, "Tips", screen.transform, new Vector2(0.5f), new Vector2(0, -300), new Vector2(860, 90), new Color(1, 1, 1, 0.15f), UiBuild.RoundedSprite());
         tips.type = Image.Type.Sliced;
-        UiBuild.Label(e, "Text", tips.transform, "Watch a video to take the day's cash", 40, Color.White);
+        // One line inside its pill: at a larger size the last word wrapped out of it.
+        UiBuild.Label(e, "Text", tips.transform, "Watch a video to take the day's cash", 34, Color.White);
         tips.gameObject.SetActive(false);
         menu.tipsImage = tips;
 

@@ -16,7 +16,8 @@ public static class UpgradeShopButton
     public static void AddTo(Engine e, Transform screen, PreGameUIControl control)
     {
         var button = UiBuild.Button(e, Name, screen, new Vector2(0, 0), new Vector2(125, 420), new Vector2(200, 170), (Color)UiPalette.Blue, "ROOM", 54);
-        var badge = UiBuild.Image(e, "NewBadge", button.transform, new Vector2(1, 1), new Vector2(-10, -5), new Vector2(130, 60), new Color(0.92f, 0.28f, 0.3f), UiBuild.RoundedSprite());
+        // On the button's top right corner, not reaching over the play button beside it.
+        var badge = UiBuild.Image(e, "NewBadge", button.transform, new Vector2(1, 1), new Vector2(-60, -5), new Vector2(130, 60), new Color(0.92f, 0.28f, 0.3f), UiBuild.RoundedSprite());
         badge.type = Image.Type.Sliced;
         badge.raycastTarget = false;
         UiBuild.Label(e, "NewText", badge.transform, "NEW", 38, Color.White);

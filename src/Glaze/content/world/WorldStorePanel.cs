@@ -67,7 +67,7 @@ public static class WorldStorePanel
         return root.gameObject;
     });
 
-    /// <summary>A section's button: the plus, and above it the card that opens with flag "Active".</summary>
+    /// <summary>A section's button: the plus, and above it (below it near the top) the card that opens with flag "Active".</summary>
     private static void PurchaseButton(Engine e, Transform parent, string tag, Sprite? coin)
     {
         var rt = UiBuild.Rect(e, "PurchaseButton_" + tag, parent, Vector2.Zero, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600, 150));
@@ -81,6 +81,7 @@ public static class WorldStorePanel
         card.type = Image.Type.Sliced;
         card.raycastTarget = false;
         card.transform.localScale = Vector3.Zero;
+        rt.gameObject.AddComponent<PurchaseCardPlacement>().card = card.rectTransform;
         var name = UiBuild.Label(e, "Section", card.transform, tag.ToUpperInvariant(), 46, Ink);
         name.rectTransform.offsetMin = new Vector2(0, 190);
 

@@ -14,7 +14,7 @@ namespace Glaze.Content.World;
 public static class ZoneBadge
 {
     public static readonly Vector2 Size = new(600, 130);
-    public const float TopOffset = 660, LeftShift = 50, BarWidth = 340;
+    public const float TopOffset = 660, LeftShift = 150, BarWidth = 340;
     private static readonly Color Frame = new(0.2f, 0.16f, 0.22f, 0.85f);
     private static readonly Color Fill = new(0.45f, 0.78f, 1f, 1f);
     private static readonly Color GoldDark = new(0.55f, 0.36f, 0.05f, 0.95f);
@@ -29,7 +29,7 @@ public static class ZoneBadge
         var root = e.CreateObject("ZoneProgress").AddComponent<RectTransform>();
         root.anchorMin = root.anchorMax = new Vector2(0.5f, 1);
         root.pivot = new Vector2(0.5f, 0.5f);
-        // A little left of the middle: the saved plate's display stands at the right.
+        // Left of the middle, under the day markers: the saved plate's easel stands at the right.
         root.anchoredPosition = new Vector2(-LeftShift, -TopOffset);
         root.sizeDelta = Size;
         var group = root.gameObject.AddComponent<CanvasGroup>();

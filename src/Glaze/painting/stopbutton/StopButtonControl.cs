@@ -32,6 +32,8 @@ public class StopButtonControl : Component
     public Button? thisButton;
 
     public StopButtonState currentState = StopButtonState.Done;
+    /// <summary>The button's word, kept to its state: a blue Next must not read "DONE".</summary>
+    public Text? label;
     public bool CanActivate = true;
     public bool pressedStop;
 
@@ -75,7 +77,15 @@ public class StopButtonControl : Component
             }
         }
         currentState = state;
+        if (label != null) label.text = LabelOf(state);
     }
+
+    public static string LabelOf(StopButtonState state) => state switch
+    {
+        StopButtonState.Next => "NEXT",
+        StopButtonState.SpiralLaser => "HOLD",
+        _ => "DONE",
+    };
 
     public void SetButtonActivationStatus(bool status)
     {

@@ -1,3 +1,4 @@
+using System.ComponentModel;
 using System.Diagnostics;
 using Glaze.Content.Flow;
 using Glaze.Content.Scenes;
@@ -94,6 +95,31 @@ public class ScreenTests
         Assert.True(MathF.Abs(panel.anchoredPosition.Y) > 1900, "out of view again");
     }
 
+    [Theory]
+    [InlineData(null, ServiceSettings.PrivacyPolicyUrl)]
+    [InlineData(" https://studio.example/policy ", "https://studio.example/policy")]
+    [InlineData("file:///etc/passwd", ServiceSettings.PrivacyPolicyUrl)]
+    [InlineData("not an address", ServiceSettings.PrivacyPolicyUrl)]
+    [ExpectsLoggedError("OpenURL could not start xdg-open")]
+    public void The_privacy_address_is_a_setting_shown_under_its_link_and_said_on_screen_when_no_browser_opens(string? remote, string shown)
+    {
+        BootFixture.ResetStatics();
+        using var host = new HeadlessHost();
+        if (remote != null) host.Engine.Analytics.SetRemoteValueForTesting(ServiceSettings.PrivacyPolicyKey, remote);
+        var opened = new List<string>();
+        host.Engine.App.Launcher = p => opened.AddRange(p.ArgumentList);
+        var consent = host.Engine.Instantiate(ConsentScreen.Template()).GetComponent<GDPRManager>()!;
+        Assert.Equal(shown, consent.addressText!.text);
+        consent.hereButton!.Press();
+        Assert.Equal([shown], opened);
+
+        // No browser to start: the link says so, and the address stays right below it.
+        host.Engine.App.Launcher = _ => throw new Win32Exception("xdg-open: not found");
+        consent.hereButton.Press();
+        Assert.Equal(GDPRManager.NoBrowserCaption, consent.hereButton.GetComponentInChildren<Text>()!.text);
+        Assert.Equal(shown, consent.addressText.text);
+    }
+
     [Fact]
     public void The_privacy_link_opens_the_configured_page_and_a_second_service_start_is_silent()
     {
@@ -104,6 +130,7 @@ public class ScreenTests
         var consent = host.Engine.Instantiate(ConsentScreen.Template()).GetComponent<GDPRManager>()!;
         consent.hereButton!.Press();
         Assert.Equal([ServiceSettings.PrivacyPolicyUrl], opened);
+        Assert.Equal(ServiceSettings.PrivacyPolicyUrl, consent.addressText!.text);
 
         var first = host.Engine.CreateObject("SDK").AddComponent<SDKIntegration>();
         var second = host.Engine.CreateObject("SDK").AddComponent<SDKIntegration>();
