@@ -46,6 +46,8 @@ internal sealed class DrawListDump
         if (blended) blendedPixels += pixels;
     }
 
+    public void Note(string line) => text.Append(line).Append('\n');
+
     public void Interface(UIDrawList list, int width, int height)
     {
         text.Append(inv, $"interface: {list.commandCount} commands, {list.vertexCount} vertices, {list.glyphCount} glyphs\n");
