@@ -137,8 +137,8 @@ public sealed class WindowHost : IDisposable
         var lastFrame = options.Frames > 0 && (recorder != null ? recorder.OnLastFrame : frames == options.Frames - 1);
         screenshotDue = options.ScreenshotPath != null && lastFrame;
         if (lastFrame && options.DrawListPath != null) renderer.DumpDrawListTo = options.DrawListPath;
-        var dt = Raylib.GetFrameTime();
-        engine.Frame(dt <= 0 ? 1f / 60f : dt);
+        var dt = options.Speed != null ? FixedStep : Raylib.GetFrameTime();
+        engine.Frame(dt <= 0 ? FixedStep : dt);
         ApplyFrameRate();
     }
 
@@ -182,9 +182,11 @@ public sealed class WindowHost : IDisposable
         if (engine.Files.Write(path, png).Ok) engine.Log.Info($"Screenshot saved to {path}");
     }
 
+    private const float FixedStep = 1f / 60f;
+
     private void ApplyFrameRate()
     {
-        var target = options.Uncapped ? 0 : engine.Time.targetFrameRate;
+        var target = options.Uncapped ? 0 : options.Speed is { } speed ? (int)MathF.Round(60 * speed) : engine.Time.targetFrameRate;
         Raylib.SetTargetFPS(target < 0 ? 0 : target);
     }
 
