@@ -1,7 +1,7 @@
-using Glaze.Content.Painting;
 using System.Diagnostics;
 using System.Numerics;
 using Glaze.Content;
+using Glaze.Content.Painting;
 using Glaze.Painting;
 using Glaze.Platform;
 

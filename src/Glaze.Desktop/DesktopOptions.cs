@@ -42,8 +42,6 @@ public sealed record DesktopOptions
                               (a fresh data folder unless --data is given)
           --autoplay-shots DIR  save a screenshot of each unlock screen there (window only)
           --queries           answer questions on standard input (window tests: where an element is, the state)
-          --state-map FILE    keep FILE up to date with the game's state and where its elements are (window tests)
-          --ui-map FILE       keep FILE listing what can be pressed on screen and where (for window tests)
           --debug             the settings button opens the developer menu (level grid, score override,
                               interface switches for screenshots)
           --camera-rotate     viewing aid: A/D or moving the mouse turns the zone's scenery round the bench

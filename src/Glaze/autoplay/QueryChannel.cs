@@ -14,8 +14,10 @@ namespace Glaze.Autoplay;
 /// <remarks>
 /// Questions: "find NAME" gives "X Y", the window pixel (top-left origin) where the pressable element
 /// called NAME (or captioned so; "NAME#K" for the K-th from the left) can be pressed now, or "none"; "shows TEXT" gives "yes" or "no" for a visible text
-/// containing TEXT; "state" gives "level=N money=N gems=N scene=N started=0|1 brush=0|1 time=SECONDS ui=STATE"; "note K" gives
-/// the window pixel of the K-th offered note from the left; "describe" lists what can be pressed.
+/// containing TEXT; "state" gives "level=N money=N gems=N scene=N started=0|1 brush=0|1 time=SECONDS ui=STATE held=TAG
+/// down=0|1 brushAt=X,Y cleaning=0|1 tutorial=N camera=STATE clip=NAME clipAt=SECONDS zone=TAG door=0|1"; "note K" gives the window pixel of the K-th offered note from the left;
+/// "brush-colours" gives the held brush's solid colours as "R,G,B R,G,B" (0..1) or "none"; "screenshot FILE" saves the
+/// frame being drawn there (window only); "describe" lists what can be pressed.
 /// </remarks>
 public sealed class QueryChannel
 {
@@ -81,6 +83,12 @@ public sealed class QueryChannel
                 return eyes.Describe();
             case "note":
                 return Note(argument);
+            case "brush-colours":
+                return BrushColours();
+            case "screenshot" when argument.Length > 0 && engine.App.CanCaptureScreen:
+                // Saved when this frame has been drawn, so the answer to any later question comes after it.
+                engine.App.RequestScreenshot(Path.GetFullPath(argument));
+                return "requested";
             default:
                 return "unknown question";
         }
@@ -126,10 +134,61 @@ public sealed class QueryChannel
         var gm = GameManager.Instance;
         var level = gm?.Level ?? engine.Prefs.GetInt(GameManager.LevelKey, 1);
         var ui = UIManager.Instance?.currentState.ToString() ?? "none";
-        // The held brush has flown in and can paint.
-        var brush = gm?.mainPlate?.currentPaintBrush;
-        var ready = brush != null && !brush.IsDestroyed && brush.hasEntered;
+        var plate = gm?.mainPlate;
+        // The held brush has flown in and can paint; "down" once it has come down onto the plate.
+        var brush = plate?.currentPaintBrush;
+        var alive = brush != null && !brush.IsDestroyed;
+        var ready = alive && brush!.hasEntered;
+        var down = alive && brush!.fillAmount == 0;
+        var camera = engine.Rendering.MainCamera;
+        var at = alive && camera != null ? WindowPixel(ToScreen(camera, brush!.transform.position)).Replace(' ', ',') : "none";
+        var held = plate?.heldBrush.tag is { Length: > 0 } tag ? tag : "none";
+        var tutorial = TutorialManager.Instance?.tutorialStep ?? -1;
         return string.Create(CultureInfo.InvariantCulture,
-            $"level={level} money={gm?.Money ?? 0} gems={gm?.Gems ?? 0} scene={engine.Scenes.activeScene.buildIndex} started={(gm?.levelStarted == true ? 1 : 0)} brush={(ready ? 1 : 0)} time={engine.Time.time:0.000} ui={ui}");
+            $"level={level} money={gm?.Money ?? 0} gems={gm?.Gems ?? 0} scene={engine.Scenes.activeScene.buildIndex} started={(gm?.levelStarted == true ? 1 : 0)} brush={(ready ? 1 : 0)} time={engine.Time.time:0.000} ui={ui} " +
+            $"held={held} down={(down ? 1 : 0)} brushAt={at} cleaning={(plate?.Cleaning == true ? 1 : 0)} tutorial={tutorial} {CameraAndZone()}");
+    }
+
+    /// <summary>Where the camera is, the clip it is playing and how far in, the zone, and whether its door is open.</summary>
+    private string CameraAndZone()
+    {
+        var camera = CameraControl.Instance;
+        var clip = camera?.anim is { enabled: true } a ? a.GetCurrentAnimatorStateInfo(0) : default;
+        var zone = GameSceneManager.Instance?.ReturnCurrentUnlockScene()?.tag;
+        var door = engine.FindObjectOfType<World.DoorZoneControl>()?.doorAnimator?.GetBool("OpenStatus") == true;
+        return string.Create(CultureInfo.InvariantCulture,
+            $"camera={camera?.currentState.ToString() ?? "none"} clip={Word(clip.name)} clipAt={clip.normalizedTime * clip.length:0.000} zone={Word(zone)} door={(door ? 1 : 0)}");
+    }
+
+    // One word in the answer: names with spaces keep them as underscores.
+    private static string Word(string? name) => string.IsNullOrEmpty(name) ? "none" : name.Replace(' ', '_');
+
+    private static Vector2 ToScreen(Camera camera, Vector3 world)
+    {
+        var s = camera.WorldToScreenPoint(world);
+        return new Vector2(s.X, s.Y);
+    }
+
+    /// <summary>The colours the held brush is drawn in (its pictures included), except the paint's own (it is on the plate too).</summary>
+    private string BrushColours()
+    {
+        var plate = GameManager.Instance?.mainPlate;
+        if (plate?.currentPaintBrush is not { IsDestroyed: false } brush) return "none";
+        var paint = plate.currentBrushMaterial?.color;
+        var colours = new List<string>();
+        foreach (var r in brush.gameObject.GetComponentsInChildren<MeshRenderer>())
+        {
+            if (!r.isActiveAndEnabled) continue;
+            foreach (var m in r.sharedMaterials)
+            {
+                if (m == null || m.renderQueue >= RenderQueue.Transparent) continue;
+                foreach (var c in Content.DrawnColours.Of(m))
+                {
+                    if (paint is { } p && MathF.Abs(p.r - c.r) + MathF.Abs(p.g - c.g) + MathF.Abs(p.b - c.b) < 0.05f) continue;
+                    colours.Add(string.Create(CultureInfo.InvariantCulture, $"{c.r:0.###},{c.g:0.###},{c.b:0.###}"));
+                }
+            }
+        }
+        return colours.Count > 0 ? string.Join(' ', colours) : "none";
     }
 }

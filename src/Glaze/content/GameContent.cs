@@ -40,9 +40,7 @@ public static class GameContent
             engine.Input.Driver = player;
         }
         if (options.Queries) Autoplay.QueryChannel.Start(engine, Console.In, Console.Out);
-        if (options.StateMap != null) StateMap.Create(engine, options.StateMap);
         SaveWarning.Create(engine);
-        if (options.UiMap != null) InterfaceMap.Start(engine, options.UiMap);
         engine.Scenes.SetBuildList(BuildList(engine, options));
         engine.Scenes.LoadScene(LoaderScene);
         return true;

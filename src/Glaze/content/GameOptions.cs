@@ -17,11 +17,7 @@ public sealed record GameOptions
 
     /// <summary>Answer window tests' questions on standard input (where an element is, the game's state).</summary>
     public bool Queries { get; init; }
-    /// <summary>Window tests: a file the game keeps up to date with its state and its pressable elements.</summary>
-    public string? StateMap { get; init; }
 
-    /// <summary>Test aid: keep a list of the pressable elements and where they are in this file.</summary>
-    public string? UiMap { get; init; }
     /// <summary>The settings button opens the developer menu.</summary>
     public bool Debug { get; init; }
 
@@ -58,12 +54,6 @@ public sealed record GameOptions
                         return o;
                     }
                     o = o with { Autoplay = n };
-                    break;
-                case "--ui-map" when i + 1 < args.Count:
-                    o = o with { UiMap = args[++i] };
-                    break;
-                case "--state-map" when i + 1 < args.Count:
-                    o = o with { StateMap = args[++i] };
                     break;
                 case "--autoplay-shots" when i + 1 < args.Count:
                     o = o with { AutoplayShots = args[++i] };

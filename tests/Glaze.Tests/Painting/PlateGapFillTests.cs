@@ -20,34 +20,6 @@ public class PlateGapFillTests
         return new HeldBrush { tag = "Disc" + side, colors = mask, width = side, height = side };
     }
 
-    /// <summary>Painted pixels, and how many of them one 4-connected flood from the first reaches.</summary>
-    private static (int painted, int reached) Connectivity(Texture2D t, Color32 color)
-    {
-        var px = t.Pixels;
-        var first = Array.FindIndex(px, c => c == color);
-        var painted = px.Count(c => c == color);
-        if (first < 0) return (0, 0);
-        var seen = new bool[px.Length];
-        var stack = new Stack<int>([first]);
-        seen[first] = true;
-        var reached = 0;
-        while (stack.Count > 0)
-        {
-            var i = stack.Pop();
-            reached++;
-            int x = i % t.width, y = i / t.width;
-            foreach (var (nx, ny) in new[] { (x + 1, y), (x - 1, y), (x, y + 1), (x, y - 1) })
-            {
-                if (nx < 0 || ny < 0 || nx >= t.width || ny >= t.height) continue;
-                var n = ny * t.width + nx;
-                if (seen[n] || px[n] != color) continue;
-                seen[n] = true;
-                stack.Push(n);
-            }
-        }
-        return (painted, reached);
-    }
-
     /// <summary>How far the paint reaches out from the plate's centre, in pixels.</summary>
     private static float Reach(Texture2D t, Color32 color)
     {
@@ -80,7 +52,7 @@ public class PlateGapFillTests
             scene.Host.Step();
         }
 
-        var (painted, reached) = Connectivity(plate.mainTexture, Red);
+        var (painted, reached) = PaintConnectivity.Of(plate.mainTexture, Red);
         Assert.True(painted > 0);
         Assert.True(painted == reached, $"the band falls apart: {reached} of {painted} painted pixels join the first");
         // The band reaches out to near the rim.

@@ -1,6 +1,6 @@
-using Glaze.Content.Painting;
 using System.Numerics;
 using Glaze.Content;
+using Glaze.Content.Painting;
 using Glaze.Painting;
 using Glaze.Platform;
 

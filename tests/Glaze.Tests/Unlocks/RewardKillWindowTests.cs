@@ -32,11 +32,11 @@ public class RewardKillWindowTests
         }))
         {
             owned = Owned(w.Prefs());
-            Thread.Sleep(3000);
+            w.WaitUntil(() => w.Where("OPEN IT") != null, "the present's video button", 60);
             w.Screenshot(Shot("present"));
-            w.Click(270, 710); // OPEN IT: a short video, then the box opens
+            w.Press("OPEN IT"); // a short video, then the box opens
             WaitFor(() => Owned(w.Prefs()).Length > owned.Length, 20, "the present's skin on disk");
-            Thread.Sleep(300);
+            w.HoldFor(0.3f);
             w.Screenshot(Shot("given"));
             w.Kill();
 
@@ -52,7 +52,9 @@ public class RewardKillWindowTests
         }
         using (restarted)
         {
-            Thread.Sleep(4000);
+            // In the game scene and a while on: long enough to give the skin a second time, if it were going to.
+            restarted.WaitForState(s => s.Scene == Content.GameContent.GameScene, "the restarted game", 60);
+            restarted.HoldFor(2f);
             restarted.Screenshot(Shot("restarted"));
             var after = restarted.Prefs();
             Assert.Equal(owned.Append(gift).Order().ToArray(), Owned(after));

@@ -40,6 +40,10 @@ public class FirstStartWindowTests
         var tutorial = w.Screenshot(Path.Combine(Shots, "3-tutorial.png"));
         // The consent panel is gone and the bench is drawn: the middle of the window is the plate, not the panel.
         Assert.NotEqual(At(consent, 270, 450), At(tutorial, 270, 450));
+
+        // The player's own screenshot key saves the frame into the data folder.
+        w.Key("F12");
+        w.WaitUntil(() => Directory.GetFiles(w.DataFolder, "screenshot-*.png").Length > 0, "F12's screenshot", 10);
         Assert.DoesNotContain("[Error]", w.Log());
     }
 }

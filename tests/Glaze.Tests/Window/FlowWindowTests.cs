@@ -68,8 +68,7 @@ public class FlowWindowTests
         Assert.False(w.Prefs().HasKey("UnclaimedOffer"));
         Assert.Equal(3, File.ReadLines(Path.Combine(w.DataFolder, "analytics.jsonl")).Count(l => l.Contains("\"Offered_")));
 
-        var note = w.Note(1)!.Value; // the middle note
-        w.Click(note.x, note.y);
+        w.PressNote(1); // the middle note
         w.WaitForPlate(); // the chosen plate, its swatches and its brush
         w.Screenshot(Path.Combine(Shots, "10-level-two-painting.png"));
         Assert.Contains(File.ReadLines(Path.Combine(w.DataFolder, "analytics.jsonl")), l => l.Contains("\"Started_"));

@@ -225,34 +225,22 @@ public sealed partial class GameWindow : IDisposable
         WaitForFrame();
     }
 
-    /// <summary>Asks the game for a screenshot (F12) and reads it back.</summary>
+    /// <summary>
+    /// Asks the game for a picture of the frame it is drawing and reads it back. Asked through the query
+    /// channel, not by F12: a key press can fall into a long loading frame, and F12's file names only
+    /// change once a second.
+    /// </summary>
     public Texture2D Screenshot(string? keepAs = null)
     {
-        var before = Directory.GetFiles(DataFolder, "screenshot-*.png").ToHashSet();
-        Key("F12");
-        var until = DateTime.UtcNow.AddSeconds(20);
-        var pressAgain = DateTime.UtcNow.AddSeconds(4);
-        while (DateTime.UtcNow < until)
-        {
-            // A frame that builds a scene can outlast the whole key press, and the window never sees it:
-            // ask again (one more picture of the same screen is harmless).
-            if (DateTime.UtcNow > pressAgain)
-            {
-                Key("F12");
-                pressAgain = DateTime.UtcNow.AddSeconds(4);
-            }
-            var fresh = Directory.GetFiles(DataFolder, "screenshot-*.png").Where(f => !before.Contains(f)).ToArray();
-            if (fresh.Length > 0)
-            {
-                Thread.Sleep(200); // the file is written in one go, but give the writer its moment
-                if (keepAs != null) File.Copy(fresh[0], keepAs, overwrite: true);
-                var tex = PngCodec.Load(fresh[0]);
-                File.Delete(fresh[0]);
-                return tex;
-            }
-            Thread.Sleep(100);
-        }
-        throw new InvalidOperationException("No screenshot appeared.");
+        var path = keepAs != null ? Path.GetFullPath(keepAs) : Path.Combine(DataFolder, $"shot-{Guid.NewGuid():N}.png");
+        if (File.Exists(path)) File.Delete(path);
+        var answer = Ask("screenshot " + path);
+        if (answer != "requested") throw new InvalidOperationException($"The game took no screenshot: {answer}.");
+        WaitForFrame();
+        WaitUntil(() => File.Exists(path), "the screenshot to be saved", 20);
+        var texture = PngCodec.Load(path);
+        if (keepAs == null) File.Delete(path);
+        return texture;
     }
 
     /// <summary>The game's log file so far.</summary>

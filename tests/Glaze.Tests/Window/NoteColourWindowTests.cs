@@ -1,6 +1,6 @@
-using Glaze.Content.Painting;
 using System.Numerics;
 using Glaze.Content;
+using Glaze.Content.Painting;
 using Glaze.Painting;
 using Glaze.Platform;
 
@@ -10,7 +10,6 @@ namespace Glaze.Tests.Window;
 [Trait("Category", "Window")]
 public class NoteColourWindowTests
 {
-
     private static bool Near(Color32 a, Color32 b, int tolerance) =>
         Math.Abs(a.r - b.r) <= tolerance && Math.Abs(a.g - b.g) <= tolerance && Math.Abs(a.b - b.b) <= tolerance;
 
@@ -68,7 +67,7 @@ public class NoteColourWindowTests
             w.MouseDown(fx, fy);
             w.HoldFor(2.2f);
             w.MouseUp();
-            Thread.Sleep(200);
+            w.HoldFor(0.2f); // the brush lifts before the next colour
         }
         var after = w.Screenshot(Path.Combine(Path.GetTempPath(), $"glaze-note-{name}.png"));
         // Cream on the lit white plate is too close to the plate itself to tell apart by tolerance.

@@ -6,8 +6,6 @@ namespace Glaze.Tests.Window;
 [Trait("Category", "Window")]
 public class PaintWindowTests
 {
-    private const int Width = 540, Height = 960;
-
     private static bool Near(Color32 a, Color32 b, int tolerance) =>
         Math.Abs(a.r - b.r) <= tolerance && Math.Abs(a.g - b.g) <= tolerance && Math.Abs(a.b - b.b) <= tolerance;
 
@@ -28,7 +26,7 @@ public class PaintWindowTests
         foreach (var (x, y) in path.Skip(1))
         {
             w.MouseMove(x, y);
-            Thread.Sleep(50);
+            w.HoldFor(0.05f); // the drag's pace in the game's time, however slow the frames
         }
         w.MouseUp();
         var shot = w.Screenshot(Path.Combine(Path.GetTempPath(), "glaze-paint-stroke.png"));

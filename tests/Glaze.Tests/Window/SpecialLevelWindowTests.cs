@@ -9,14 +9,10 @@ namespace Glaze.Tests.Window;
 [Trait("Category", "Window")]
 public class SpecialLevelWindowTests
 {
-    private const int Width = 540, Height = 960;
-
-    private static (int x, int y) ScreenOf(Vector3 world) => BenchView.ScreenOf(world);
-
     /// <summary>Samples of a colour on the plate's face (an ellipse on screen), so the bench around it does not count.</summary>
     private static int CountNear(Texture2D shot, Color32 colour, int tolerance)
     {
-        var (cx, cy) = ScreenOf(Vector3.Zero);
+        var (cx, cy) = BenchView.ScreenOf(Vector3.Zero);
         var n = 0;
         for (var y = cy - 150; y < cy + 150; y += 3)
         for (var x = cx - 210; x < cx + 210; x += 3)
@@ -30,34 +26,27 @@ public class SpecialLevelWindowTests
         return n;
     }
 
-    private static void WaitForLog(GameWindow w, string line, TimeSpan limit)
-    {
-        var until = DateTime.UtcNow + limit;
-        while (!w.Log().Contains(line, StringComparison.Ordinal))
-        {
-            Assert.True(DateTime.UtcNow < until, $"the log never said \"{line}\":\n{w.Log()}");
-            Thread.Sleep(100);
-        }
-    }
+    private static void WaitForLog(GameWindow w, string line, int seconds) =>
+        w.WaitUntil(() => w.Log().Contains(line, StringComparison.Ordinal), $"the log to say \"{line}\"", seconds);
 
     /// <summary>
-    /// Paints with the finger held still on the plate and presses the stop button, again until the game
-    /// reports the next stage (the button only comes up after enough paint, however slow the frames).
+    /// Paints with the finger held still on the plate until the stop button comes up (it does after enough
+    /// paint), then presses it and waits for the game to report the next stage.
     /// </summary>
     private static void PaintUntilTheStopButtonMovesOn(GameWindow w, string stageLine)
     {
-        var (fx, fy) = ScreenOf(new Vector3(2.2f, 0, -2.5f)); // the brush rides 2.5 beyond the finger
-        var (bx, by) = InGameLayout.Centre("DoneButton");
-        for (var attempt = 0; attempt < 10 && !w.Log().Contains(stageLine, StringComparison.Ordinal); attempt++)
+        w.WaitForState(s => s.Started, "the level to start");
+        w.WaitForBrush();
+        var (fx, fy) = BenchView.ScreenOf(new Vector3(2.2f, 0, -2.5f)); // the brush rides 2.5 beyond the finger
+        for (var attempt = 0; attempt < 10 && w.Where("DoneButton") == null; attempt++)
         {
             w.MouseDown(fx, fy);
-            Thread.Sleep(2500);
+            w.HoldFor(2.5f);
             w.MouseUp();
-            Thread.Sleep(300);
-            w.Click(bx, by);
-            Thread.Sleep(300);
+            w.HoldFor(0.3f);
         }
-        WaitForLog(w, stageLine, TimeSpan.FromSeconds(2));
+        w.Press("DoneButton");
+        WaitForLog(w, stageLine, 10);
     }
 
     [Fact]
@@ -67,14 +56,14 @@ public class SpecialLevelWindowTests
         var laser = GameData.Load(new HeadlessHost().Engine).levels["Snail"].spiral.color.color;
         PaintUntilTheStopButtonMovesOn(w, "Spiral laser ready on Snail");
         var (bx, by) = InGameLayout.Centre("DoneButton");
-        Thread.Sleep(1200); // the laser glides in over the plate
+        w.HoldFor(1.2f); // the laser glides in over the plate
 
         w.MouseDown(bx, by);
-        Thread.Sleep(900);
+        w.HoldFor(0.9f);
         var firing = w.Screenshot(Path.Combine(Path.GetTempPath(), "glaze-spiral-firing.png"));
-        WaitForLog(w, "Spiral complete on Snail", TimeSpan.FromSeconds(20));
+        WaitForLog(w, "Spiral complete on Snail", 20);
         w.MouseUp();
-        Thread.Sleep(1200);
+        w.HoldFor(1.2f);
         var done = w.Screenshot(Path.Combine(Path.GetTempPath(), "glaze-spiral-complete.png"));
 
         var early = CountNear(firing, laser, 40);
@@ -85,24 +74,25 @@ public class SpecialLevelWindowTests
         Assert.DoesNotContain("[Error]", w.Log());
     }
 
-    /// <summary>Walks the held brush round the plate in circles (the plate stands still under a stencil), then presses the stop button.</summary>
+    /// <summary>
+    /// Walks the held brush round the plate in circles (the plate stands still under a stencil) until the stop
+    /// button is up, then presses it.
+    /// </summary>
     private static void SprayUntilTheStopButtonMovesOn(GameWindow w, string stageLine)
     {
-        var (bx, by) = InGameLayout.Centre("DoneButton");
-        for (var attempt = 0; attempt < 8 && !w.Log().Contains(stageLine, StringComparison.Ordinal); attempt++)
+        for (var attempt = 0; attempt < 8 && (attempt == 0 || w.Where("DoneButton") == null); attempt++)
         {
             var path = new List<(int x, int y)>();
             for (var i = 0; i <= 120; i++)
             {
                 var a = MathF.Tau * i / 40f;
                 var r = 3.6f - 2.6f * i / 120f;
-                path.Add(ScreenOf(new Vector3(r * MathF.Cos(a), 0, r * MathF.Sin(a) - 2.5f)));
+                path.Add(BenchView.ScreenOf(new Vector3(r * MathF.Cos(a), 0, r * MathF.Sin(a) - 2.5f)));
             }
-            w.Drag(path.ToArray(), 35, holdBeforeMs: 1300);
-            w.Click(bx, by);
-            Thread.Sleep(300);
+            w.Stroke(path.ToArray(), 0.035f, holdBefore: 1.3f);
         }
-        WaitForLog(w, stageLine, TimeSpan.FromSeconds(2));
+        w.Press("DoneButton");
+        WaitForLog(w, stageLine, 10);
     }
 
     [Fact]
@@ -112,11 +102,11 @@ public class SpecialLevelWindowTests
         var level = GameData.Load(new HeadlessHost().Engine).levels["Leaf"];
         var green = level.stencils[0].colors[0].color;
         PaintUntilTheStopButtonMovesOn(w, "Stencil 0 laid on Leaf");
-        Thread.Sleep(1000); // the stencil slides in and lies down
+        w.HoldFor(1f); // the stencil slides in and lies down
         var laid = w.Screenshot(Path.Combine(Path.GetTempPath(), "glaze-stencil-laid.png"));
 
         SprayUntilTheStopButtonMovesOn(w, "Stencil 1 laid on Leaf");
-        Thread.Sleep(700); // the first stencil has risen and tipped towards the player
+        w.HoldFor(0.7f); // the first stencil has risen and tipped towards the player
         var lifted = w.Screenshot(Path.Combine(Path.GetTempPath(), "glaze-stencil-lifted.png"));
 
         var shade = PlateControl.StencilColor(green);
@@ -141,21 +131,21 @@ public class SpecialLevelWindowTests
         using var w = GameWindow.Start(data => GameWindow.SeedPrefs(data, ("Level", 8), ("GDPR", 1)), "--level", "Ladybird");
         var level = GameData.Load(new HeadlessHost().Engine).levels["Ladybird"];
         PaintUntilTheStopButtonMovesOn(w, "Sticker handed over on Ladybird");
-        Thread.Sleep(1500); // the sticker glides in to its resting place
+        w.HoldFor(1.5f); // the sticker glides in to its resting place
 
         // Steer it over its place (it rides 2.5 beyond the finger), then hold still while the ring fills.
         var place = level.snapPosition;
-        var (fx, fy) = ScreenOf(new Vector3(place.X, 0, place.Z - 2.5f));
-        var (sx, sy) = ScreenOf(new Vector3(0, 0, -3.5f));
+        var (fx, fy) = BenchView.ScreenOf(new Vector3(place.X, 0, place.Z - 2.5f));
+        var (sx, sy) = BenchView.ScreenOf(new Vector3(0, 0, -3.5f));
         w.MouseDown(sx, sy);
         for (var i = 1; i <= 15; i++)
         {
             w.MouseMove(sx + (fx - sx) * i / 15, sy + (fy - sy) * i / 15);
-            Thread.Sleep(40);
+            w.HoldFor(0.04f);
         }
-        WaitForLog(w, "Sticker stamped", TimeSpan.FromSeconds(10));
+        WaitForLog(w, "Sticker stamped", 10);
         w.MouseUp();
-        Thread.Sleep(300);
+        w.HoldFor(0.3f);
         var shot = w.Screenshot(Path.Combine(Path.GetTempPath(), "glaze-sticker-on.png"));
         var red = new Color32(229, 57, 53, 255);
         var onPlate = CountNear(shot, red, 40);
@@ -163,9 +153,7 @@ public class SpecialLevelWindowTests
 
         // The saved plate picture has the stamp where it was pressed on.
         var saved = Path.Combine(w.DataFolder, "SavedPlate.png");
-        var until = DateTime.UtcNow.AddSeconds(15);
-        while (!File.Exists(saved) && DateTime.UtcNow < until) Thread.Sleep(200);
-        Thread.Sleep(300);
+        w.WaitUntil(() => File.Exists(saved), "the saved plate picture", 15); // written whole, then moved in place
         var picture = PngCodec.Decode(File.ReadAllBytes(saved));
         var r = Glaze.Content.SceneLook.PlateFaceRadius;
         var cx = (int)((0.5f + place.X / (2 * r)) * picture.width);

@@ -12,91 +12,68 @@ namespace Glaze.Tests.Window;
 [Trait("Category", "Window")]
 public class StageTutorialWindowTests
 {
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
-    private const int Width = 540, Height = 960;
-
-    private static string MapIn(out string path) =>
-        path = Path.Combine(Path.GetTempPath(), "glaze-ui-" + Guid.NewGuid().ToString("N") + ".json");
+    private const int Patience = 60;
 
     /// <summary>Level 16 with no store forced: the pre-game screen comes straight up.</summary>
-    private static GameWindow StartOnFirstSet(string forceKey, out string map) =>
+    private static GameWindow StartOnFirstSet(string forceKey) =>
         GameWindow.Start(data => GameWindow.SeedPrefs(data, ("Level", 16), ("GDPR", 1), (forceKey, 2),
-            ("LastForcedStoreViewLevel", 16)), "--state-map", MapIn(out map));
+            ("LastForcedStoreViewLevel", 16)));
 
-    private static void Press(GameWindow w, string map, string element)
+    /// <summary>Play, then the first offered note (every one is of the first set): its tutorial comes up.</summary>
+    private static void ChooseFirstNote(GameWindow w)
     {
-        var e = UiState.WaitFor(map, s => s.Find(element) != null, Patience, element).Find(element)!;
-        w.Click(e.x, e.y);
+        w.Press("PlayButton", Patience);
+        w.PressNote(0, Patience);
+        WaitForStep(w, 0);
     }
 
-    /// <summary>
-    /// Chooses an offer (every one is of the first set), again while the notes are still coming in, until
-    /// its tutorial is up; the notes are tried in turn.
-    /// </summary>
-    private static void ChooseFirstNote(GameWindow w, string map)
-    {
-        var until = DateTime.UtcNow + Patience;
-        for (var attempt = 0; (UiState.Read(map)?.tutorialStep ?? -1) < 0; attempt++)
-        {
-            var s = UiState.Read(map);
-            Assert.True(DateTime.UtcNow < until, "no tutorial came up after choosing a note; on screen: " +
-                string.Join(", ", s?.elements.Select(e => $"{e.name} ({e.x}, {e.y})") ?? []));
-            // A press on play while its screen still slides in is lost: press it again.
-            if (s?.Find("Note" + attempt % 3) is { } note) w.Click(note.x, note.y);
-            else if (s?.Find("PlayButton") is { } play) w.Click(play.x, play.y);
-            Thread.Sleep(1500);
-        }
-    }
-
-    private static UiState WaitForStep(string map, int step) =>
-        UiState.WaitFor(map, s => s.tutorialStep == step, Patience, $"tutorial step {step}");
+    private static void WaitForStep(GameWindow w, int step) =>
+        w.WaitForState(s => s.TutorialStep == step, $"tutorial step {step}", Patience);
 
     private static (int x, int y) ScreenOf(Vector3 world) => BenchView.ScreenOf(world);
 
     private static void Shot(GameWindow w, string name) => w.Screenshot(Path.Combine(Path.GetTempPath(), $"glaze-{name}.png"));
 
     /// <summary>
-    /// Chooses the first note and, with the widest brush, holds the finger still at growing distances from
-    /// the middle while the plate turns, until the tutorial moves on from its painting step.
+    /// With the widest brush, holds the finger still at growing distances from the middle while the plate
+    /// turns, until the tutorial moves on from its painting step.
     /// </summary>
-    private static void PaintTheMiddleUntil(GameWindow w, string map, int step)
+    private static void PaintTheMiddleUntil(GameWindow w, int step)
     {
-        UiState.WaitFor(map, s => s.levelStarted && s.Find("BrushButton_Giant") != null, Patience, "the brush bar");
-        Press(w, map, "BrushButton_Giant");
-        UiState.WaitFor(map, s => s.brush == "Giant", Patience, "the widest brush in hand");
-        var until = DateTime.UtcNow + Patience;
-        for (var r = 0.2f; (UiState.Read(map)?.tutorialStep ?? -1) < step; r = r > 2.6f ? 0.2f : r + 0.6f)
+        w.WaitForState(s => s.Started, "the level to start", Patience);
+        w.Press("BrushButton_Giant", Patience);
+        w.WaitForState(s => s.Held == "Giant", "the widest brush in hand", Patience);
+        var until = DateTime.UtcNow.AddSeconds(Patience);
+        for (var r = 0.2f; w.State().TutorialStep < step; r = r > 2.6f ? 0.2f : r + 0.6f)
         {
             Assert.True(DateTime.UtcNow < until, "the painting step never passed");
             var (x, y) = ScreenOf(new Vector3(r, 0, -2.5f)); // the brush rides 2.5 beyond the finger
             w.MouseDown(x, y);
-            Thread.Sleep(1800);
+            w.HoldFor(1.8f);
             w.MouseUp();
-            Thread.Sleep(200);
+            w.HoldFor(0.2f);
         }
     }
 
     [Fact]
     public void The_stencil_tutorial_is_played_through_from_the_ground_to_the_last_stencil()
     {
-        using var w = StartOnFirstSet("ForceStencils", out var map);
-        UiState.WaitFor(map, s => s.Find("PlayButton") != null, Patience, "the pre-game screen");
-        ChooseFirstNote(w, map);
-        WaitForStep(map, 0);
-        Thread.Sleep(1500); // the camera settles over the plate
+        using var w = StartOnFirstSet("ForceStencils");
+        ChooseFirstNote(w);
+        w.HoldFor(1.5f); // the camera settles over the plate
         Shot(w, "stencil-tutorial-0");
 
-        PaintTheMiddleUntil(w, map, 1);
-        Thread.Sleep(600);
+        PaintTheMiddleUntil(w, 1);
+        w.HoldFor(0.6f);
         Shot(w, "stencil-tutorial-1");
-        Press(w, map, "DoneButton");
-        WaitForStep(map, 2);
-        Thread.Sleep(1200); // the stencil slides in and lies down
+        w.Press("DoneButton", Patience);
+        WaitForStep(w, 2);
+        w.HoldFor(1.2f); // the stencil slides in and lies down
         Shot(w, "stencil-tutorial-2");
 
         // Sprayed round and round over the still plate until the openings are filled.
-        var until = DateTime.UtcNow + Patience;
-        while ((UiState.Read(map)?.tutorialStep ?? -1) < 3)
+        var until = DateTime.UtcNow.AddSeconds(Patience);
+        while (w.State().TutorialStep < 3)
         {
             Assert.True(DateTime.UtcNow < until, "the spray step never passed");
             var path = new List<(int x, int y)>();
@@ -106,22 +83,22 @@ public class StageTutorialWindowTests
                 var r = 3.6f - 3.2f * i / 120f;
                 path.Add(ScreenOf(new Vector3(r * MathF.Cos(a), 0, r * MathF.Sin(a) - 2.5f)));
             }
-            w.Drag(path.ToArray(), 35, holdBeforeMs: 1300);
+            w.Stroke(path.ToArray(), 0.035f, holdBefore: 1.3f);
         }
-        Thread.Sleep(600);
+        w.HoldFor(0.6f);
         Shot(w, "stencil-tutorial-3");
 
         // Lifting it lays the next one; from there the button comes back after ordinary painting.
-        Press(w, map, "DoneButton");
-        WaitForStep(map, 4);
-        Thread.Sleep(1500);
+        w.Press("DoneButton", Patience);
+        WaitForStep(w, 4);
+        w.HoldFor(1.5f);
         Shot(w, "stencil-tutorial-4");
-        until = DateTime.UtcNow + Patience;
-        while (UiState.Read(map)?.Find("DoneButton") == null)
+        until = DateTime.UtcNow.AddSeconds(Patience);
+        while (w.Where("DoneButton") == null)
         {
             Assert.True(DateTime.UtcNow < until, "the button never came back after the tutorial");
             var (x, y) = ScreenOf(new Vector3(0.5f, 0, -2.5f));
-            w.Drag([(x, y), (x + 60, y - 20), (x - 60, y - 40), (x, y)], 200, holdBeforeMs: 1300);
+            w.Stroke([(x, y), (x + 60, y - 20), (x - 60, y - 40), (x, y)], 0.2f, holdBefore: 1.3f);
         }
         Assert.DoesNotContain("[Error]", w.Log());
     }
@@ -129,30 +106,24 @@ public class StageTutorialWindowTests
     [Fact]
     public void The_sticker_tutorial_is_played_through_from_the_ground_to_the_sticker_on_its_place()
     {
-        using var w = StartOnFirstSet("ForceStickers", out var map);
+        using var w = StartOnFirstSet("ForceStickers");
         var levels = GameData.Load(new HeadlessHost().Engine).levels;
-        UiState.WaitFor(map, s => s.Find("PlayButton") != null, Patience, "the pre-game screen");
-        ChooseFirstNote(w, map);
-        WaitForStep(map, 0);
-        Thread.Sleep(1500);
+        ChooseFirstNote(w);
+        w.HoldFor(1.5f);
         Shot(w, "sticker-tutorial-0");
 
-        PaintTheMiddleUntil(w, map, 1);
-        Thread.Sleep(600);
+        PaintTheMiddleUntil(w, 1);
+        w.HoldFor(0.6f);
         Shot(w, "sticker-tutorial-1");
-        Press(w, map, "DoneButton");
-        WaitForStep(map, 2);
+        w.Press("DoneButton", Patience);
+        WaitForStep(w, 2);
 
         // The sticker comes in; it is steered over its place (it rides 2.5 beyond the finger) and held still.
-        var until = DateTime.UtcNow + Patience;
-        string? handedOver;
-        while ((handedOver = w.Log().Split('\n').FirstOrDefault(l => l.Contains("Sticker handed over on "))) == null)
-        {
-            Assert.True(DateTime.UtcNow < until, "the sticker never came");
-            Thread.Sleep(100);
-        }
-        var level = levels[handedOver[(handedOver.IndexOf(" on ", StringComparison.Ordinal) + 4)..].Trim()];
-        Thread.Sleep(1500); // it glides in to its resting place
+        string? handedOver = null;
+        w.WaitUntil(() => (handedOver = w.Log().Split('\n').FirstOrDefault(l => l.Contains("Sticker handed over on "))) != null,
+            "the sticker", Patience);
+        var level = levels[handedOver![(handedOver.IndexOf(" on ", StringComparison.Ordinal) + 4)..].Trim()];
+        w.HoldFor(1.5f); // it glides in to its resting place
         Shot(w, "sticker-tutorial-2");
         var place = level.snapPosition;
         var (fx, fy) = ScreenOf(new Vector3(place.X, 0, place.Z - 2.5f));
@@ -161,11 +132,11 @@ public class StageTutorialWindowTests
         for (var i = 1; i <= 15; i++)
         {
             w.MouseMove(sx + (fx - sx) * i / 15, sy + (fy - sy) * i / 15);
-            Thread.Sleep(40);
+            w.HoldFor(0.04f);
         }
-        WaitForStep(map, 3);
+        WaitForStep(w, 3);
         w.MouseUp();
-        Thread.Sleep(300);
+        w.HoldFor(0.3f);
         Shot(w, "sticker-tutorial-3");
         Assert.Contains("Sticker stamped", w.Log());
         Assert.DoesNotContain("[Error]", w.Log());

@@ -1,38 +1,12 @@
 using Glaze.Content;
 using Glaze.Platform;
+using Glaze.Tests.Painting;
 
 namespace Glaze.Tests.Window;
 
 [Trait("Category", "Window")]
 public class SweepWindowTests
 {
-    /// <summary>Painted pixels of a colour, and how many one 4-connected flood from the first of them reaches.</summary>
-    private static (int painted, int reached) Connectivity(Texture2D t, Color32 color)
-    {
-        var px = t.Pixels;
-        var first = Array.FindIndex(px, c => c.Packed == color.Packed);
-        if (first < 0) return (0, 0);
-        var seen = new bool[px.Length];
-        var stack = new Stack<int>([first]);
-        seen[first] = true;
-        var reached = 0;
-        while (stack.Count > 0)
-        {
-            var i = stack.Pop();
-            reached++;
-            int x = i % t.width, y = i / t.width;
-            foreach (var (nx, ny) in new[] { (x + 1, y), (x - 1, y), (x, y + 1), (x, y - 1) })
-            {
-                if (nx < 0 || ny < 0 || nx >= t.width || ny >= t.height) continue;
-                var n = ny * t.width + nx;
-                if (seen[n] || px[n].Packed != color.Packed) continue;
-                seen[n] = true;
-                stack.Push(n);
-            }
-        }
-        return (px.Count(c => c.Packed == color.Packed), reached);
-    }
-
     [Fact]
     public void A_fast_sweep_across_the_spinning_plate_leaves_a_continuous_band()
     {
@@ -52,9 +26,9 @@ public class SweepWindowTests
         foreach (var (x, y) in path.Skip(1))
         {
             w.MouseMove(x, y);
-            Thread.Sleep(16);
+            w.WaitForFrame(); // one step a frame: as fast as a finger can sweep
         }
-        Thread.Sleep(100);
+        w.HoldFor(0.1f);
         w.MouseUp();
         w.Screenshot(Path.Combine(Path.GetTempPath(), "glaze-fast-sweep.png"));
 
@@ -64,7 +38,7 @@ public class SweepWindowTests
 
         // The saved plate is the paint texture: the sweep and the ring it started from are one piece.
         var plate = PngCodec.Load(Path.Combine(w.DataFolder, "SavedPlate.png"));
-        var (painted, reached) = Connectivity(plate, chosen);
+        var (painted, reached) = PaintConnectivity.Of(plate, chosen);
         Assert.True(painted > 20_000, $"the sweep painted {painted} pixels");
         Assert.True(painted == reached, $"the band has gaps: {reached} of {painted} painted pixels join the first");
     }

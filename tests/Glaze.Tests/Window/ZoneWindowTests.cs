@@ -14,50 +14,53 @@ public class ZoneWindowTests
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
     private const string CityFlight = "NewStoreAnimation";
 
-    private static void Press(GameWindow w, string map, string name)
+    /// <summary>Waits until the flight is at least this far along (seconds into its clip).</summary>
+    private static GameState Flight(GameWindow w, float seconds)
     {
-        var s = UiState.WaitFor(map, s => s.Find(name) != null, Patience, name);
-        var e = s.Find(name)!;
-        w.Click(e.x, e.y);
+        GameState? at = null;
+        w.WaitUntil(() => (at = w.State()) is { CameraClip: CityFlight } s && s.CameraClipSeconds >= seconds, $"the flight {seconds} s in", (int)Patience.TotalSeconds);
+        return at!;
     }
 
-    /// <summary>Waits until the flight is at least this far along (seconds into its clip).</summary>
-    private static UiState Flight(string map, float seconds) =>
-        UiState.WaitFor(map, s => s.cameraClip == CityFlight && s.cameraClipSeconds >= seconds, Patience, $"the flight {seconds} s in");
+    private static GameState WaitFor(GameWindow w, Func<GameState, bool> condition, string what)
+    {
+        GameState? at = null;
+        w.WaitUntil(() => condition(at = w.State()), what, (int)Patience.TotalSeconds);
+        return at!;
+    }
 
     [Fact]
     public void Moving_on_flies_the_camera_into_the_city_through_its_door()
     {
         Directory.CreateDirectory(Shots);
-        var map = Path.Combine(Path.GetTempPath(), "glaze-ui-" + Guid.NewGuid().ToString("N") + ".json");
         using var w = GameWindow.Start(data => GameWindow.SeedPrefs(data, ("GDPR", 1), ("Level", 25), ("Money", 4321),
-            ("LastForcedStoreViewLevel", 25), ("LastForcedChestRoomLevel", 25), ("LastForcedRarePlateLevel", 25)), "--state-map", map);
+            ("LastForcedStoreViewLevel", 25), ("LastForcedChestRoomLevel", 25), ("LastForcedRarePlateLevel", 25)));
 
-        UiState.WaitFor(map, s => s.Find("PlayButton") != null && s.Find("ZoneProgressButton") != null, Patience, "the gold badge");
+        w.WaitUntil(() => w.Where("PlayButton") != null && w.Where("ZoneProgressButton") != null, "the gold badge", (int)Patience.TotalSeconds);
         w.Screenshot(Path.Combine(Shots, "city-1-badge-gold.png"));
-        Press(w, map, "ZoneProgressButton");
-        UiState.WaitFor(map, s => s.Find("AcceptButton") != null, Patience, "the move-on menu");
+        w.Press("ZoneProgressButton", (int)Patience.TotalSeconds);
+        w.WaitUntil(() => w.Where("AcceptButton") != null, "the move-on menu", (int)Patience.TotalSeconds);
         w.Screenshot(Path.Combine(Shots, "city-2-menu.png"));
-        Press(w, map, "AcceptButton");
+        w.Press("AcceptButton");
 
         // On the way to the door, which stands open for the camera.
-        var approach = Flight(map, 0.8f);
-        Assert.Equal("SceneOverview", approach.camera);
-        Assert.Equal("City", approach.zone);
-        Assert.True(approach.doorOpen, "the door is shut in the camera's face");
+        var approach = Flight(w, 0.8f);
+        Assert.Equal("SceneOverview", approach.Camera);
+        Assert.Equal("City", approach.Zone);
+        Assert.True(approach.DoorOpen, "the door is shut in the camera's face");
         Assert.Equal(0, w.Prefs().GetInt("Money", -1));
         var first = w.Screenshot(Path.Combine(Shots, "city-3-flight-approach.png"));
         // The city's own sky is behind the door, not the meadow's.
         Assert.Contains(first.Pixels, p => Near(p, 250, 179, 133));
         // Just through the doorway, and then over the room towards the bench.
-        Flight(map, 2.6f);
+        Flight(w, 2.6f);
         w.Screenshot(Path.Combine(Shots, "city-4-flight-door.png"));
-        Flight(map, 5f);
+        Flight(w, 5f);
         w.Screenshot(Path.Combine(Shots, "city-5-flight-landing.png"));
 
-        var landed = UiState.WaitFor(map, s => s.camera == "PreGamePosition" && s.Find("PlayButton") != null, Patience, "the city's pre-game screen");
-        Assert.False(landed.doorOpen, "the door was left open behind the camera");
-        Assert.Equal(25, landed.level);
+        var landed = WaitFor(w, s => s.Camera == "PreGamePosition" && w.Where("PlayButton") != null, "the city's pre-game screen");
+        Assert.False(landed.DoorOpen, "the door was left open behind the camera");
+        Assert.Equal(25, landed.Level);
         w.Screenshot(Path.Combine(Shots, "city-6-pre-game.png"));
         Assert.DoesNotContain("[Error]", w.Log());
     }

@@ -15,25 +15,18 @@ public static class CelebrationEffects
     ];
 
     /// <summary>A soft white puff from the surface of whatever mesh the game manager hands it.</summary>
-    public static ParticleSystem PaintPuff(Engine e, Transform parent)
+    public static ParticleSystem PaintPuff(Engine e, Transform parent) => new BurstLook
     {
-        var obj = e.CreateObject("PaintPuff", parent);
-        var p = obj.AddComponent<ParticleSystem>();
-        p.main.loop = false;
-        p.main.playOnAwake = false;
-        p.main.duration = 0.5f;
-        p.main.startLifetime = new MinMaxFloat(0.35f, 0.7f);
-        p.main.startSpeed = new MinMaxFloat(0.8f, 2.2f);
-        p.main.startSize = new MinMaxFloat(0.14f, 0.3f);
-        p.main.simulationSpace = ParticleSimulationSpace.World;
-        p.main.startColor = Color.White;
-        p.colorOverLifetime.enabled = true;
-        p.colorOverLifetime.color = new ColorGradient((0f, new Color(1f, 1f, 1f, 0.95f)), (1f, new Color(1f, 0.97f, 0.9f, 0f)));
-        p.emission.rateOverTime = 0;
-        p.emission.AddBurst(0, 36);
-        p.shape.shapeType = ParticleShapeType.Mesh;
-        return p;
-    }
+        Duration = 0.5f,
+        Lifetime = new MinMaxFloat(0.35f, 0.7f),
+        Speed = new MinMaxFloat(0.8f, 2.2f),
+        Size = new MinMaxFloat(0.14f, 0.3f),
+        InWorld = true,
+        PlayOnAwake = false,
+        Fade = new ColorGradient((0f, new Color(1f, 1f, 1f, 0.95f)), (1f, new Color(1f, 0.97f, 0.9f, 0f))),
+        Count = 36,
+        Shape = ParticleShapeType.Mesh,
+    }.Build(e, parent, "PaintPuff", Vector3.Zero);
 
     /// <summary>Five shells bursting one after another in front of the camera; gone after four seconds.</summary>
     public static Template PerfectFireworks() =>
@@ -51,49 +44,41 @@ public static class CelebrationEffects
             return root;
         });
 
-    private static void Shell(Engine e, Transform parent, Vector3 at, Color color, float delay)
+    private static void Shell(Engine e, Transform parent, Vector3 at, Color color, float delay) => new BurstLook
     {
-        var obj = e.CreateObject("Shell", parent);
-        obj.transform.localPosition = at;
-        var p = obj.AddComponent<ParticleSystem>();
-        p.main.loop = false;
-        p.main.duration = 1.5f;
-        p.main.startLifetime = new MinMaxFloat(0.9f, 1.4f);
-        p.main.startSpeed = new MinMaxFloat(2.5f, 4f);
-        p.main.startSize = new MinMaxFloat(0.28f, 0.5f);
-        p.main.gravityModifier = 0.25f;
-        p.main.startColor = color;
-        p.colorOverLifetime.enabled = true;
-        p.colorOverLifetime.color = new ColorGradient((0f, Color.White), (0.15f, color), (1f, color.WithAlpha(0f)));
-        p.emission.rateOverTime = 0;
-        p.emission.AddBurst(delay, 90);
-        p.shape.shapeType = ParticleShapeType.Sphere;
-        p.shape.radius = 0.1f;
-    }
+        Duration = 1.5f,
+        Lifetime = new MinMaxFloat(0.9f, 1.4f),
+        Speed = new MinMaxFloat(2.5f, 4f),
+        Size = new MinMaxFloat(0.28f, 0.5f),
+        Gravity = 0.25f,
+        Colour = color,
+        Fade = new ColorGradient((0f, Color.White), (0.15f, color), (1f, color.WithAlpha(0f))),
+        Count = 90,
+        Delay = delay,
+        Shape = ParticleShapeType.Sphere,
+        Radius = 0.1f,
+    }.Build(e, parent, "Shell", at);
 
     /// <summary>Streamers raining down in front of the camera (off until a sale is accepted).</summary>
     public static GameObject SaleStreamers(Engine e, Transform camera)
     {
-        var obj = e.CreateObject("EndScreenParticles", camera);
-        obj.transform.localPosition = new Vector3(0, 7f, -12f);
+        var p = new BurstLook
+        {
+            Duration = 2f,
+            Lifetime = new MinMaxFloat(2f, 3f),
+            Speed = new MinMaxFloat(1.5f, 3.5f),
+            Size = new MinMaxFloat(0.1f, 0.2f),
+            Gravity = 0.15f,
+            Colour = FireworkColors[1],
+            Fade = new ColorGradient((0f, FireworkColors[0]), (0.35f, FireworkColors[1]), (0.7f, FireworkColors[2]), (1f, FireworkColors[3].WithAlpha(0f))),
+            Rate = 60,
+            Count = 50,
+            Angle = 35f,
+            Radius = 5f,
+        }.Build(e, camera, "EndScreenParticles", new Vector3(0, 7f, -12f));
         // The cone opens along +Y: turn it to pour downwards.
-        obj.transform.localRotation = MathX.Euler(180, 0, 0);
-        var p = obj.AddComponent<ParticleSystem>();
-        p.main.loop = false;
-        p.main.duration = 2f;
-        p.main.startLifetime = new MinMaxFloat(2f, 3f);
-        p.main.startSpeed = new MinMaxFloat(1.5f, 3.5f);
-        p.main.startSize = new MinMaxFloat(0.1f, 0.2f);
-        p.main.gravityModifier = 0.15f;
-        p.main.startColor = FireworkColors[1];
-        p.colorOverLifetime.enabled = true;
-        p.colorOverLifetime.color = new ColorGradient((0f, FireworkColors[0]), (0.35f, FireworkColors[1]), (0.7f, FireworkColors[2]), (1f, FireworkColors[3].WithAlpha(0f)));
-        p.emission.rateOverTime = 60;
-        p.emission.AddBurst(0, 50);
-        p.shape.shapeType = ParticleShapeType.Cone;
-        p.shape.angle = 35f;
-        p.shape.radius = 5f;
-        obj.SetActive(false);
-        return obj;
+        p.transform.localRotation = MathX.Euler(180, 0, 0);
+        p.gameObject.SetActive(false);
+        return p.gameObject;
     }
 }

@@ -327,45 +327,38 @@ public static class PaintingTemplates
 
     private static GameObject Aura(Engine e, Transform parent, string name, Color color)
     {
-        var obj = e.CreateObject(name, parent);
-        obj.transform.localPosition = new Vector3(0, FaceHeight + 0.05f, 0);
-        var p = obj.AddComponent<ParticleSystem>();
-        p.main.loop = false;
-        p.main.duration = 0.6f;
-        p.main.startLifetime = new MinMaxFloat(0.4f, 0.8f);
-        p.main.startSpeed = new MinMaxFloat(3f, 6f);
-        p.main.startSize = new MinMaxFloat(0.15f, 0.35f);
-        p.main.startColor = color;
-        p.emission.rateOverTime = 0;
-        p.emission.AddBurst(0, 60);
-        p.shape.shapeType = ParticleShapeType.Cone;
-        p.shape.angle = 80f;
-        p.shape.radius = SceneLook.PlateRadius;
-        obj.SetActive(false);
-        return obj;
+        var p = new BurstLook
+        {
+            Duration = 0.6f,
+            Lifetime = new MinMaxFloat(0.4f, 0.8f),
+            Speed = new MinMaxFloat(3f, 6f),
+            Size = new MinMaxFloat(0.15f, 0.35f),
+            Colour = color,
+            Count = 60,
+            Angle = 80f,
+            Radius = SceneLook.PlateRadius,
+        }.Build(e, parent, name, new Vector3(0, FaceHeight + 0.05f, 0));
+        p.gameObject.SetActive(false);
+        return p.gameObject;
     }
 
     /// <summary>A one-shot burst of confetti (inactive until switched on).</summary>
     public static GameObject Confetti(Engine e, Transform parent, Vector3 at, int count = 80, float coneAngle = 25f, MinMaxFloat? speed = null)
     {
-        var obj = e.CreateObject("Confetti", parent);
-        obj.transform.localPosition = at;
-        var p = obj.AddComponent<ParticleSystem>();
-        p.main.loop = false;
-        p.main.duration = 1.5f;
-        p.main.startLifetime = new MinMaxFloat(1.2f, 2f);
-        p.main.startSpeed = speed ?? new MinMaxFloat(6f, 10f);
-        p.main.startSize = new MinMaxFloat(0.08f, 0.16f);
-        p.main.gravityModifier = 0.5f;
-        p.main.startColor = new Color(1f, 0.45f, 0.6f);
-        p.colorOverLifetime.enabled = true;
-        p.colorOverLifetime.color = new ColorGradient((0f, new Color(1f, 0.9f, 0.3f)), (0.5f, new Color(0.4f, 0.8f, 1f)), (1f, new Color(1f, 0.5f, 0.8f, 0f)));
-        p.emission.rateOverTime = 0;
-        p.emission.AddBurst(0, count);
-        p.shape.shapeType = ParticleShapeType.Cone;
-        p.shape.angle = coneAngle;
-        obj.SetActive(false);
-        return obj;
+        var p = new BurstLook
+        {
+            Duration = 1.5f,
+            Lifetime = new MinMaxFloat(1.2f, 2f),
+            Speed = speed ?? new MinMaxFloat(6f, 10f),
+            Size = new MinMaxFloat(0.08f, 0.16f),
+            Gravity = 0.5f,
+            Colour = new Color(1f, 0.45f, 0.6f),
+            Fade = new ColorGradient((0f, new Color(1f, 0.9f, 0.3f)), (0.5f, new Color(0.4f, 0.8f, 1f)), (1f, new Color(1f, 0.5f, 0.8f, 0f))),
+            Count = count,
+            Angle = coneAngle,
+        }.Build(e, parent, "Confetti", at);
+        p.gameObject.SetActive(false);
+        return p.gameObject;
     }
 
     private static MeshRenderer Part(Engine e, Transform parent, string name, Mesh mesh, Material material, Vector3 at)

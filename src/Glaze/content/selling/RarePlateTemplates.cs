@@ -1,5 +1,5 @@
-using Glaze.Content.Painting;
 using System.Numerics;
+using Glaze.Content.Painting;
 using Glaze.Content.Unlocks;
 using Glaze.Painting;
 using Glaze.Platform;

@@ -1,6 +1,6 @@
-using Glaze.Content.Painting;
 using System.Numerics;
 using Glaze.Content.Flow;
+using Glaze.Content.Painting;
 using Glaze.Flow;
 using Glaze.Platform;
 using Glaze.Selling;

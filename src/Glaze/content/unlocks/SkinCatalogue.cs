@@ -1,5 +1,5 @@
-using Glaze.Content.Painting;
 using System.Text.Json;
+using Glaze.Content.Painting;
 using Glaze.Painting;
 using Glaze.Platform;
 using Glaze.Unlocks;

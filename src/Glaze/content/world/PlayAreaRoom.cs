@@ -1,5 +1,5 @@
-using Glaze.Content.Painting;
 using System.Numerics;
+using Glaze.Content.Painting;
 using Glaze.Painting;
 using Glaze.Flow;
 using Glaze.Platform;

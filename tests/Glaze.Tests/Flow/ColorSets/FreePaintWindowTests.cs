@@ -19,8 +19,7 @@ public class FreePaintWindowTests
         w.Press("PlayButton");
         w.WaitUntil(() => w.Note(2) != null, "the three offers");
         w.Screenshot(Path.Combine(Shots, "02-offers.png"));
-        var note = w.Note(0)!.Value; // the first note: free paint
-        w.Click(note.x, note.y);
+        w.PressNote(0); // the first note: free paint
         w.WaitUntil(() => w.Where("GoButton") != null, "the colour-set menu");
         w.Screenshot(Path.Combine(Shots, "03-menu.png"));
         w.Press("GoButton");
