@@ -9,6 +9,12 @@ public sealed record DesktopOptions
     public int Frames { get; init; }
     /// <summary>Ignore the target frame rate and draw as fast as possible.</summary>
     public bool Uncapped { get; init; }
+    /// <summary>
+    /// Window tests: every frame is a fixed sixtieth of a second of game time and up to 60 × this many
+    /// frames are drawn a second, so the game runs this many times faster than the clock on the wall
+    /// (slower when its frames cannot keep up, never with longer steps).
+    /// </summary>
+    public float? Speed { get; init; }
     /// <summary>Write a screenshot here on the last frame (or when F12 is pressed).</summary>
     public string? ScreenshotPath { get; init; }
     /// <summary>Append per-frame times (ms) to this file, for the benchmark.</summary>
@@ -32,6 +38,8 @@ public sealed record DesktopOptions
           --assets DIR        resource folder (default: the assets folder next to the program or above it)
           --frames N          quit after N frames
           --uncapped          draw as fast as possible
+          --speed N           fixed 1/60 s steps, up to 60*N frames a second: the game runs N times faster
+                              than real time (window tests; 1 to 8)
           --screenshot FILE   save a screenshot on the last frame (F12 saves one any time)
           --frame-times FILE  write each frame's time in milliseconds to FILE
           --seed N            seed the random source
@@ -67,6 +75,11 @@ public sealed record DesktopOptions
                     case "--assets": o = o with { AssetsFolder = Next() }; break;
                     case "--frames": o = o with { Frames = int.Parse(Next()) }; break;
                     case "--uncapped": o = o with { Uncapped = true }; break;
+                    case "--speed":
+                        var speed = float.Parse(Next(), System.Globalization.CultureInfo.InvariantCulture);
+                        if (!(speed >= 1 && speed <= 8)) throw new FormatException("the speed is from 1 to 8.");
+                        o = o with { Speed = speed };
+                        break;
                     case "--headless": o = o with { Headless = true }; break;
                     case "--screenshot": o = o with { ScreenshotPath = Next() }; break;
                     case "--frame-times": o = o with { FrameTimesPath = Next() }; break;

@@ -136,8 +136,8 @@ public sealed class WindowHost : IDisposable
         engine.Input.Feed(ReadInput());
         screenshotDue = options.ScreenshotPath != null && options.Frames > 0 &&
                         (recorder != null ? recorder.OnLastFrame : frames == options.Frames - 1);
-        var dt = Raylib.GetFrameTime();
-        engine.Frame(dt <= 0 ? 1f / 60f : dt);
+        var dt = options.Speed != null ? FixedStep : Raylib.GetFrameTime();
+        engine.Frame(dt <= 0 ? FixedStep : dt);
         ApplyFrameRate();
     }
 
@@ -181,9 +181,11 @@ public sealed class WindowHost : IDisposable
         if (engine.Files.Write(path, png).Ok) engine.Log.Info($"Screenshot saved to {path}");
     }
 
+    private const float FixedStep = 1f / 60f;
+
     private void ApplyFrameRate()
     {
-        var target = options.Uncapped ? 0 : engine.Time.targetFrameRate;
+        var target = options.Uncapped ? 0 : options.Speed is { } speed ? (int)MathF.Round(60 * speed) : engine.Time.targetFrameRate;
         Raylib.SetTargetFPS(target < 0 ? 0 : target);
     }
 

@@ -8,7 +8,7 @@ namespace Glaze.Flow;
 /// openings, press again to lift it. Later stencils of the level follow the ordinary rule: under the
 /// tutorial the ray count never brings the button back.
 /// </summary>
-public sealed class StencilTutorial : TutorialManager
+public sealed class StencilTutorial : StageTutorial
 {
     /// <summary>Share of the stencil's openings that must be sprayed before the button comes back.</summary>
     public const float OpeningsNeeded = 0.96f;
@@ -17,25 +17,15 @@ public sealed class StencilTutorial : TutorialManager
     /// <summary>Overlay flag: the press to come lifts the level's last stencil (the button says Done).</summary>
     public const string LastStencilFlag = "LastStencil";
 
-    public PlateControl? plate;
     /// <summary>Captions after the taught steps, while more stencils follow (set by the overlay's template).</summary>
     public string moreStencilsCaption = "", lastStencilCaption = "";
-    private StopButtonControl? subscribedButton;
     private bool pressLiftsLastStencil;
     private bool pressLaysLastStencil;
-
-    protected override int FinalStep => 1;
 
     protected override void Start()
     {
         base.Start();
         Singleton<BrushDisplayControl>.Require(this)?.SetDoneButtonActivationStatus(false);
-    }
-
-    protected override void OnDestroy()
-    {
-        Unsubscribe();
-        base.OnDestroy();
     }
 
     public override void InitializeStep(int step)
@@ -45,27 +35,23 @@ public sealed class StencilTutorial : TutorialManager
         switch (step)
         {
             case 0:
-                plate = Singleton<GameManager>.Require(this)?.mainPlate;
-                if (plate == null) Log.Error("The stencil tutorial found no plate.");
+                FindPlate();
                 button?.SetButtonActivationStatus(false);
                 break;
             case 1:
-                Singleton<BrushDisplayControl>.Require(this)?.SetDoneButtonActivationStatus(true);
-                button?.SetButtonActivationStatus(true);
-                Subscribe(button);
+                ShowNextButton(button, true);
+                ListenForNext(button);
                 break;
             case 2:
-                Singleton<BrushDisplayControl>.Require(this)?.SetDoneButtonActivationStatus(false);
+                ShowNextButton(button, false);
                 var first = plate?.activeLevel?.allColors is { Length: > 0 } colours ? colours[0] : null;
                 // The ground is made whole in the first colour where it is still bare; what the player laid
                 // in the level's other colours stays (filling it all would wipe a ground of several colours).
                 if (plate != null && first != null) plate.FillBare(first.color);
-                button?.SetButtonActivationStatus(false);
                 StartCoroutine(CheckOpenings());
                 break;
             case 3:
-                Singleton<BrushDisplayControl>.Require(this)?.SetDoneButtonActivationStatus(true);
-                button?.SetButtonActivationStatus(true);
+                ShowNextButton(button, true);
                 // The press that lifts this stencil lays the next one, and under the tutorial the ray count
                 // never brings the button back: after it the level is handed to the ordinary rule.
                 var laid = plate?.progressionStage ?? 0;
@@ -73,7 +59,7 @@ public sealed class StencilTutorial : TutorialManager
                 pressLiftsLastStencil = laid >= count;
                 pressLaysLastStencil = laid + 1 >= count;
                 anim?.SetBool(LastStencilFlag, pressLiftsLastStencil);
-                Subscribe(button);
+                ListenForNext(button);
                 break;
             case 4:
                 if (plate != null) plate.isTutorial = false;
@@ -82,23 +68,10 @@ public sealed class StencilTutorial : TutorialManager
         }
     }
 
-    private void Subscribe(StopButtonControl? button)
+    /// <summary>Each press is heard once: the next step listens again if it wants the button.</summary>
+    public override void NextButtonPressed()
     {
-        Unsubscribe();
-        if (button == null) return;
-        subscribedButton = button;
-        button.DonePressed += NextButtonPressed;
-    }
-
-    private void Unsubscribe()
-    {
-        if (subscribedButton != null) subscribedButton.DonePressed -= NextButtonPressed;
-        subscribedButton = null;
-    }
-
-    public void NextButtonPressed()
-    {
-        Unsubscribe();
+        StopListening();
         IncrementTutorialStep();
     }
 
@@ -115,13 +88,5 @@ public sealed class StencilTutorial : TutorialManager
         }
     }
 
-    protected override void OnTutorialIncremented()
-    {
-        Log.Info($"{nameof(StencilTutorial)} step {tutorialStep}");
-        base.OnTutorialIncremented();
-    }
-
     public override int ReturnBrushColorIndexOn() => tutorialStep == 0 ? 0 : NoColor;
-
-    public override void OnPainted() { }
 }

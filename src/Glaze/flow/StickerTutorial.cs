@@ -7,24 +7,14 @@ namespace Glaze.Flow;
 /// The first sticker level's tutorial: paint the first colour's part of the plate, press Next, steer the
 /// sticker to where the note shows it and hold still until it is pressed on.
 /// </summary>
-public sealed class StickerTutorial : TutorialManager
+public sealed class StickerTutorial : StageTutorial
 {
     /// <summary>Every place meant for the first colour must have it: one sample in two thousand may miss.</summary>
     public const float CoverageNeeded = 0.9995f;
     public const int CheckWindow = 2;
     public const float CheckSeconds = 0.5f;
 
-    public PlateControl? plate;
-    private StopButtonControl? subscribedButton;
     private float lastLogged = -1;
-
-    protected override int FinalStep => 1;
-
-    protected override void OnDestroy()
-    {
-        Unsubscribe();
-        base.OnDestroy();
-    }
 
     public override void InitializeStep(int step)
     {
@@ -33,35 +23,21 @@ public sealed class StickerTutorial : TutorialManager
         switch (step)
         {
             case 0:
-                plate = Singleton<GameManager>.Require(this)?.mainPlate;
-                if (plate == null) Log.Error("The sticker tutorial found no plate.");
-                button?.SetButtonActivationStatus(false);
-                Singleton<BrushDisplayControl>.Require(this)?.SetDoneButtonActivationStatus(false);
+                FindPlate();
+                ShowNextButton(button, false);
                 StartCoroutine(CheckFirstColour());
                 break;
             case 1:
-                button?.SetButtonActivationStatus(true);
-                Singleton<BrushDisplayControl>.Require(this)?.SetDoneButtonActivationStatus(true);
-                if (button != null)
-                {
-                    subscribedButton = button;
-                    button.DonePressed += NextButtonPressed;
-                }
+                ShowNextButton(button, true);
+                // Next lays the sticker down; its landing presses the button once more, so it is heard
+                // until the last step.
+                ListenForNext(button);
                 break;
             case 3:
-                Unsubscribe();
+                StopListening();
                 break;
         }
     }
-
-    private void Unsubscribe()
-    {
-        if (subscribedButton != null) subscribedButton.DonePressed -= NextButtonPressed;
-        subscribedButton = null;
-    }
-
-    /// <summary>Next lays the sticker down; the sticker's landing presses the button once more.</summary>
-    public void NextButtonPressed() => IncrementTutorialStep();
 
     /// <summary>How much of the first colour's part of the target has that colour nearby.</summary>
     public float MeasureFirstColour()
@@ -89,13 +65,5 @@ public sealed class StickerTutorial : TutorialManager
         }
     }
 
-    protected override void OnTutorialIncremented()
-    {
-        Log.Info($"{nameof(StickerTutorial)} step {tutorialStep}");
-        base.OnTutorialIncremented();
-    }
-
     public override int ReturnBrushColorIndexOn() => NoColor;
-
-    public override void OnPainted() { }
 }

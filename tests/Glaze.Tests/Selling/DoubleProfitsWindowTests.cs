@@ -19,7 +19,7 @@ public class DoubleProfitsWindowTests
     public void Double_profits_after_the_video_triples_the_sale_and_the_next_level_shows_it()
     {
         Directory.CreateDirectory(Shots);
-        using var w = GameWindow.Start(data =>
+        using var w = GameWindow.StartSpedUp(data =>
         {
             GameWindow.SeedPrefs(data, ("Level", 2), ("GDPR", 1));
             File.WriteAllText(Path.Combine(data, "video.json"), """{"breakSeconds": 2, "loadDelaySeconds": 0.5}""");

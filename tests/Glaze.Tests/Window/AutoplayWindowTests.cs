@@ -11,7 +11,7 @@ public class AutoplayWindowTests
     {
         var shots = Path.Combine(Path.GetTempPath(), "glaze-autoplay-window");
         if (Directory.Exists(shots)) Directory.Delete(shots, true);
-        using var w = GameWindow.Start("--autoplay", "1", "--autoplay-shots", shots);
+        using var w = GameWindow.StartSpedUp(null, "--autoplay", "1", "--autoplay-shots", shots);
         var code = w.WaitForExit(TimeSpan.FromMinutes(4));
         Assert.True(code == 0, $"exit {code?.ToString() ?? "none"}:\n{w.Output()}");
         Assert.Contains("PASSED", w.Output());

@@ -28,7 +28,7 @@ public class BrushWindowTests
     [Fact]
     public void Every_brush_kind_is_drawn_where_it_stands_in_the_first_game_scene()
     {
-        using var w = GameWindow.Start(data => GameWindow.SeedPrefs(data, ("Level", 2), ("GDPR", 1)), "--level", "Heart");
+        using var w = GameWindow.StartSpedUp(data => GameWindow.SeedPrefs(data, ("Level", 2), ("GDPR", 1)), "--level", "Heart");
         w.WaitForState(s => s.Started, "the level to start", (int)Patience.TotalSeconds);
         w.WaitUntil(() => w.Where("BrushButton_Small") != null, "the brush bar", (int)Patience.TotalSeconds);
         foreach (var tag in new[] { "Small", "Medium", "Giant", "SprayPaint" }) HoldAndLook(w, tag, select: true);
@@ -38,13 +38,13 @@ public class BrushWindowTests
     public void The_sponge_and_the_brushes_are_drawn_after_a_special_unlock()
     {
         // Level 4 cleans the plate first; the sponge's own unlock box comes up before it.
-        using (var w = GameWindow.Start(data => GameWindow.SeedPrefs(data, ("Level", 4), ("GDPR", 1), ("UnlockDisplay", 0))))
+        using (var w = GameWindow.StartSpedUp(data => GameWindow.SeedPrefs(data, ("Level", 4), ("GDPR", 1), ("UnlockDisplay", 0))))
         {
             PlayUntil(w, () => w.State() is { Started: true, Cleaning: true }, "the cleaning to begin");
             HoldAndLook(w, "Sponge", select: false);
         }
         // Level 5 opens on a present; it is left unopened and the level played.
-        using (var w = GameWindow.Start(data => GameWindow.SeedPrefs(data, ("Level", 5), ("GDPR", 1), ("UnlockDisplay", 3))))
+        using (var w = GameWindow.StartSpedUp(data => GameWindow.SeedPrefs(data, ("Level", 5), ("GDPR", 1), ("UnlockDisplay", 3))))
         {
             PlayUntil(w, () => w.State().Started && w.Where("BrushButton_Small") != null, "the brush bar");
             foreach (var tag in new[] { "Small", "Giant", "SprayPaint" }) HoldAndLook(w, tag, select: true);

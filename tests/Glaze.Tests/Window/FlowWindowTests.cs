@@ -32,7 +32,7 @@ public class FlowWindowTests
     public void A_new_player_accepts_follows_the_tutorial_and_reaches_the_offers_of_level_two()
     {
         Directory.CreateDirectory(Shots);
-        using var w = GameWindow.Start();
+        using var w = GameWindow.StartSpedUp(null);
         w.WaitUntil(() => w.Where("AgreeToggle") != null, "the consent screen");
         w.Screenshot(Path.Combine(Shots, "01-consent.png"));
         w.Press("AgreeToggle");

@@ -137,8 +137,11 @@ public sealed partial class GameWindow
     /// </summary>
     public void HoldFor(float gameSeconds)
     {
+        // Asked again at once: each answer comes between two frames, so this overshoots by a frame at most.
         var from = State().Time;
-        WaitUntil(() => State().Time >= from + gameSeconds, $"{gameSeconds} s of game time", (int)(gameSeconds * 20) + 30);
+        var until = DateTime.UtcNow.AddSeconds(gameSeconds * 20 + 30);
+        while (State().Time < from + gameSeconds)
+            if (DateTime.UtcNow > until) Assert.Fail($"Timed out waiting for {gameSeconds} s of game time.");
     }
 
     /// <summary>

@@ -58,6 +58,20 @@ public sealed partial class GameWindow : IDisposable
 
     public static GameWindow Start(params string[] gameArgs) => Start(null, gameArgs);
 
+    /// <summary>
+    /// How many times faster than the wall clock the long play-throughs run: the game steps a fixed
+    /// sixtieth of a second a frame and draws up to this many times sixty frames a second. Every wait is
+    /// on the game's state or its own time, so only the wall time shrinks.
+    /// </summary>
+    public const string SpeedUp = "4";
+
+    /// <summary>
+    /// Starts the game with its clock sped up (see <see cref="SpeedUp"/>). Not for tests whose input is
+    /// paced by the wall clock (a fling, a drag, a kill at a moment), which would reach the game slower.
+    /// </summary>
+    public static GameWindow StartSpedUp(Action<string>? prepare, params string[] gameArgs) =>
+        Start(prepare, ["--speed", SpeedUp, .. gameArgs]);
+
     /// <summary>Seeds a data folder with the player's consent already given.</summary>
     public static void Consented(string data) => SeedPrefs(data, ("GDPR", 1));
 

@@ -42,7 +42,7 @@ public class NoteColourWindowTests
     [InlineData("Galaxy")]
     public void The_note_shows_the_swatch_colours_and_each_painted_ring_its_own(string name)
     {
-        using var w = GameWindow.Start(data => GameWindow.SeedPrefs(data, ("Level", 2), ("GDPR", 1)), "--level", name);
+        using var w = GameWindow.StartSpedUp(data => GameWindow.SeedPrefs(data, ("Level", 2), ("GDPR", 1)), "--level", name);
         var engine = new HeadlessHost().Engine;
         var level = GameData.Load(engine).levels[name];
         var target = new FileAssetSource(ResourceStore.FindAssetsFolder()).LoadTexture("CompareTextures/" + name)!;

@@ -52,7 +52,7 @@ public class SpecialLevelWindowTests
     [Fact]
     public void The_fire_button_held_down_draws_the_whole_spiral_with_the_laser()
     {
-        using var w = GameWindow.Start(data => GameWindow.SeedPrefs(data, ("Level", 8), ("GDPR", 1)), "--level", "Snail");
+        using var w = GameWindow.StartSpedUp(data => GameWindow.SeedPrefs(data, ("Level", 8), ("GDPR", 1)), "--level", "Snail");
         var laser = GameData.Load(new HeadlessHost().Engine).levels["Snail"].spiral.color.color;
         PaintUntilTheStopButtonMovesOn(w, "Spiral laser ready on Snail");
         var (bx, by) = InGameLayout.Centre("DoneButton");
@@ -98,7 +98,7 @@ public class SpecialLevelWindowTests
     [Fact]
     public void A_stencil_is_laid_painted_through_and_lifted_with_its_shaded_card_and_clear_openings()
     {
-        using var w = GameWindow.Start(data => GameWindow.SeedPrefs(data, ("Level", 8), ("GDPR", 1)), "--level", "Leaf");
+        using var w = GameWindow.StartSpedUp(data => GameWindow.SeedPrefs(data, ("Level", 8), ("GDPR", 1)), "--level", "Leaf");
         var level = GameData.Load(new HeadlessHost().Engine).levels["Leaf"];
         var green = level.stencils[0].colors[0].color;
         PaintUntilTheStopButtonMovesOn(w, "Stencil 0 laid on Leaf");
@@ -128,7 +128,7 @@ public class SpecialLevelWindowTests
     [Fact]
     public void A_sticker_steered_and_held_on_its_place_shows_on_the_plate_and_in_the_saved_picture()
     {
-        using var w = GameWindow.Start(data => GameWindow.SeedPrefs(data, ("Level", 8), ("GDPR", 1)), "--level", "Ladybird");
+        using var w = GameWindow.StartSpedUp(data => GameWindow.SeedPrefs(data, ("Level", 8), ("GDPR", 1)), "--level", "Ladybird");
         var level = GameData.Load(new HeadlessHost().Engine).levels["Ladybird"];
         PaintUntilTheStopButtonMovesOn(w, "Sticker handed over on Ladybird");
         w.HoldFor(1.5f); // the sticker glides in to its resting place

@@ -16,7 +16,7 @@ public class StageTutorialWindowTests
 
     /// <summary>Level 16 with no store forced: the pre-game screen comes straight up.</summary>
     private static GameWindow StartOnFirstSet(string forceKey) =>
-        GameWindow.Start(data => GameWindow.SeedPrefs(data, ("Level", 16), ("GDPR", 1), (forceKey, 2),
+        GameWindow.StartSpedUp(data => GameWindow.SeedPrefs(data, ("Level", 16), ("GDPR", 1), (forceKey, 2),
             ("LastForcedStoreViewLevel", 16)));
 
     /// <summary>Play, then the first offered note (every one is of the first set): its tutorial comes up.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Glaze.Content.World;
 using Glaze.Flow;
 using Glaze.Platform;
 using Glaze.World;
@@ -135,15 +136,6 @@ public static class ZoneScenes
         yield return 1f;
     }
 
-    private static GameObject Prop(Engine e, Transform parent, string name, Mesh mesh, Color color, Vector3 position, Vector3? scale = null, Quaternion? rotation = null)
-    {
-        var go = e.CreateObject(name, parent);
-        var r = go.AddComponent<MeshRenderer>();
-        r.mesh = mesh;
-        r.sharedMaterials.Add(new Material(name) { color = color });
-        go.transform.localPosition = position;
-        go.transform.localScale = scale ?? Vector3.One;
-        go.transform.localRotation = rotation ?? Quaternion.Identity;
-        return go;
-    }
+    private static GameObject Prop(Engine e, Transform parent, string name, Mesh mesh, Color color, Vector3 position, Vector3? scale = null, Quaternion? rotation = null) =>
+        new RoomKit(e).Part(parent, name, mesh, color, position, scale ?? Vector3.One, rotation);
 }

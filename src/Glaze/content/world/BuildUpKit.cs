@@ -1,5 +1,6 @@
 using System.Numerics;
 using Glaze.Flow;
+using Glaze.Content.Painting;
 using Glaze.Platform;
 using Glaze.World;
 
@@ -57,27 +58,28 @@ public sealed class BuildUpKit
         return upgrade;
     }
 
+    private static readonly Color Gold = new(1f, 0.86f, 0.35f);
+
+    private static readonly BurstLook SparkleLook = new()
+    {
+        Loop = true,
+        Duration = 1.5f,
+        Lifetime = new MinMaxFloat(0.8f, 1.6f),
+        Speed = new MinMaxFloat(0.6f, 2f),
+        Size = new MinMaxFloat(0.2f, 0.45f),
+        Gravity = -0.05f,
+        InWorld = true,
+        Colour = Gold,
+        Fade = new ColorGradient((0f, Color.White), (0.3f, Gold), (1f, Gold.WithAlpha(0f))),
+        Rate = 24,
+        Count = 60,
+        Shape = ParticleShapeType.Sphere,
+    };
+
     private ParticleSystem Sparkles(Vector3 at, float radius)
     {
-        var obj = e.CreateObject("UnlockSparkles", Root);
-        obj.transform.localPosition = at;
-        var p = obj.AddComponent<ParticleSystem>();
-        p.main.loop = true;
-        p.main.duration = 1.5f;
-        p.main.startLifetime = new MinMaxFloat(0.8f, 1.6f);
-        p.main.startSpeed = new MinMaxFloat(0.6f, 2f);
-        p.main.startSize = new MinMaxFloat(0.2f, 0.45f);
-        p.main.gravityModifier = -0.05f;
-        p.main.simulationSpace = ParticleSimulationSpace.World;
-        var gold = new Color(1f, 0.86f, 0.35f);
-        p.main.startColor = gold;
-        p.colorOverLifetime.enabled = true;
-        p.colorOverLifetime.color = new ColorGradient((0f, Color.White), (0.3f, gold), (1f, gold.WithAlpha(0f)));
-        p.emission.rateOverTime = 24;
-        p.emission.AddBurst(0, 60);
-        p.shape.shapeType = ParticleShapeType.Sphere;
-        p.shape.radius = radius;
-        obj.SetActive(false);
+        var p = (SparkleLook with { Radius = radius }).Build(e, Root, "UnlockSparkles", at);
+        p.gameObject.SetActive(false);
         return p;
     }
 

@@ -67,17 +67,8 @@ public static class ZoneEntrance
         return hinge.transform;
     }
 
-    private static GameObject Block(Engine e, Transform parent, string name, Color color, Vector3 at, Vector3 size)
-    {
-        var go = e.CreateObject(name, parent);
-        go.AddComponent<MeshRenderer>().mesh = Cube;
-        go.GetComponent<MeshRenderer>()!.sharedMaterial = new Material(name) { color = color };
-        go.transform.localPosition = at;
-        go.transform.localScale = size;
-        return go;
-    }
-
-    private static readonly Mesh Cube = MeshBuilder.Box(1, 1, 1);
+    private static GameObject Block(Engine e, Transform parent, string name, Color color, Vector3 at, Vector3 size) =>
+        new RoomKit(e).Block(parent, name, color, at, size);
 
     /// <summary>"OpenStatus" opens and shuts the door; each swing starts where the door is.</summary>
     private static Animator DoorAnimator(GameObject door, string name, Action<float, float> pose)
