@@ -27,6 +27,10 @@ internal sealed class GpuTextures : IDisposable
     {
         entries = new GpuCache<GameTexture, Entry>(t => t.IsDestroyed, e => Raylib.UnloadTexture(e.Gpu));
         targets = new GpuCache<GameTexture, RenderTexture2D>(t => t.IsDestroyed, Raylib.UnloadRenderTexture);
+        // Binds the native calls now (unloading nothing does nothing): their first call allocates while binding,
+        // which would otherwise happen mid-game, the first time an idle texture is released.
+        Raylib.UnloadTexture(default);
+        Raylib.UnloadRenderTexture(default);
     }
 
     public int UploadsThisFrame { get; private set; }

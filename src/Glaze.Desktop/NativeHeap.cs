@@ -6,34 +6,22 @@ namespace Glaze.Desktop;
 /// The C heap behind the graphics driver keeps what it freed (textures and meshes the window let go) in
 /// per-thread pools, so a long session's resident memory only grows. Trimming hands the free pages back.
 /// </summary>
-internal static class NativeHeap
+internal static unsafe class NativeHeap
 {
-    private static bool unavailable = !OperatingSystem.IsLinux();
+    // Looked up once at start and called through a plain pointer: a lazily bound native call allocates on its
+    // first use, which would land in a painting frame, the first time the window lets something go.
+    private static delegate* unmanaged<nuint, int> mallocTrim;
 
-    [DllImport("libc.so.6", EntryPoint = "malloc_trim")]
-    private static extern int MallocTrim(nuint pad);
-
-    /// <summary>
-    /// Binds the native call now: the first call looks the library up and allocates while doing so, which
-    /// would otherwise land in a painting frame, the first time the window lets something go.
-    /// </summary>
+    /// <summary>Finds the C library's trim; without the GNU C library there is nothing to trim this way.</summary>
     public static void Bind()
     {
-        if (unavailable) return;
-        try { Marshal.Prelink(((Func<nuint, int>)MallocTrim).Method); }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            unavailable = true;
-        }
+        if (mallocTrim != null || !OperatingSystem.IsLinux()) return;
+        if (NativeLibrary.TryLoad("libc.so.6", out var libc) && NativeLibrary.TryGetExport(libc, "malloc_trim", out var f))
+            mallocTrim = (delegate* unmanaged<nuint, int>)f;
     }
 
     public static void Trim()
     {
-        if (unavailable) return;
-        try { MallocTrim(0); }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            unavailable = true; // not the GNU C library: nothing to trim this way
-        }
+        if (mallocTrim != null) mallocTrim(0);
     }
 }

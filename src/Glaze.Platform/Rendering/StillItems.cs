@@ -20,8 +20,9 @@ public sealed class StillItems
         public bool NeverStill;
     }
 
-    private readonly Dictionary<(MeshRenderer, int), Track> tracks = new();
-    private readonly List<(MeshRenderer, int)> gone = new();
+    // Sized up front: growing either mid-game would allocate in a painting frame.
+    private readonly Dictionary<(MeshRenderer, int), Track> tracks = new(1024);
+    private readonly List<(MeshRenderer, int)> gone = new(1024);
     private int frame;
 
     public void BeginFrame(int frame)
