@@ -15,7 +15,11 @@ namespace Glaze.Bench;
 /// </summary>
 public static class PaintBench
 {
-    private const int StampsPerRun = 20000;
+    // A burst of stamps takes half a millisecond and more, so the clock's grain is lost in it; each round
+    // times every candidate in several bursts and keeps its quickest, the one least disturbed by other work.
+    private const int StampsPerTiming = 2000;
+    private const int BurstsPerRound = 8;
+    private const int RoundsPerRun = 5;
 
     public static void Run(int runs)
     {
@@ -32,57 +36,88 @@ public static class PaintBench
         host.Step(2);
         var medium = content.brushs.First(b => b.tag == "Medium").thisBrush;
         var spray = content.brushs.First(b => b.tag == "SprayPaint").thisBrush;
-        var disc = Stamps(plate, medium, runs);
-        var sprayed = Stamps(plate, spray, runs);
-        Console.WriteLine($"spray stamp per painted pixel {sprayed:F3} ns against the disc's {disc:F3} ns: ratio {sprayed / disc:F2} (limit 2)");
+        Stamps(plate, [medium, spray], Math.Max(1, runs) * RoundsPerRun);
         plate.heldBrush = medium;
         StrokeFrames(host, plate, runs);
     }
 
-    /// <summary>Prints the brush's three timings and returns the stamp's nanoseconds per painted pixel.</summary>
-    private static double Stamps(PlateControl plate, HeldBrush brush, int runs)
+    /// <summary>
+    /// Times every candidate once per round, in an order that turns each round, so a busy spell on the shared
+    /// machine falls on all of them alike; ratios are taken within a round and their median reported.
+    /// </summary>
+    private static void Stamps(PlateControl plate, HeldBrush[] brushes, int rounds)
     {
-        plate.heldBrush = brush;
         var paint = plate.mainTexture.Pixels;
         var w = plate.mainTexture.width;
         var color = new Color32(200, 40, 90, 255);
-        var (rowFrom, rowTo) = RowSpans(brush);
-        var painted = brush.colors.Count(c => c);
-        var stamp = new List<double>();
-        var fill = new List<double>();
-        var nested = new List<double>();
-        long allocated = 0;
-        for (var r = 0; r < runs; r++)
+        var candidates = new List<(int brush, string kind, Action<HeldBrush> run)>();
+        for (var b = 0; b < brushes.Length; b++)
         {
-            // Interleaved, so a busy spell on the shared machine hits all three alike.
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            var sw = Stopwatch.StartNew();
-            for (var i = 0; i < StampsPerRun; i++) plate.PaintAtTexturePosition(X(i), Y(i), brush, color);
-            stamp.Add(sw.Elapsed.TotalMilliseconds * 1e6 / StampsPerRun);
-            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
-            sw.Restart();
-            for (var i = 0; i < StampsPerRun; i++)
+            var brush = brushes[b];
+            var (rowFrom, rowTo) = RowSpans(brush);
+            candidates.Add((b, "stamp", held =>
             {
-                var sx = X(i) - brush.width / 2;
-                var sy = Y(i) - brush.height / 2;
-                for (var row = 0; row < brush.height; row++)
-                    if (rowTo[row] > rowFrom[row])
-                        paint.AsSpan(sx + rowFrom[row] + (sy + row) * w, rowTo[row] - rowFrom[row]).Fill(color);
-            }
-            fill.Add(sw.Elapsed.TotalMilliseconds * 1e6 / StampsPerRun);
-
-            sw.Restart();
-            for (var i = 0; i < StampsPerRun; i++) NestedStamp(paint, w, X(i) - brush.width / 2, Y(i) - brush.height / 2, brush, color);
-            nested.Add(sw.Elapsed.TotalMilliseconds * 1e6 / StampsPerRun);
+                plate.heldBrush = held;
+                for (var i = 0; i < StampsPerTiming; i++) plate.PaintAtTexturePosition(X(i), Y(i), held, color);
+            }));
+            candidates.Add((b, "fill", held => FillRows(paint, w, held, rowFrom, rowTo, color)));
+            candidates.Add((b, "nested", held =>
+            {
+                for (var i = 0; i < StampsPerTiming; i++) NestedStamp(paint, w, X(i) - held.width / 2, Y(i) - held.height / 2, held, color);
+            }));
         }
-        var s = Stats.Median(stamp);
-        var f = Stats.Median(fill);
-        var n = Stats.Median(nested);
-        Console.WriteLine($"stamp of the {brush.tag} brush ({brush.width}x{brush.height}, {painted} pixels): {s / 1000:F3} us; " +
-                          $"Span.Fill of the same rows {f / 1000:F3} us, ratio {f / s:F2} (target >= 0.8 for the disc); " +
-                          $"nested loop {n / 1000:F3} us, ratio {n / s:F2}; {allocated / (double)StampsPerRun:F1} bytes allocated per stamp");
-        return s / painted;
+        var ns = new double[rounds, candidates.Count];
+        var allocated = new long[brushes.Length];
+        for (var r = -1; r < rounds; r++) // round -1 warms up and is not kept
+        {
+            for (var c = 0; c < candidates.Count; c++) ns[Math.Max(r, 0), c] = double.MaxValue;
+            for (var burst = 0; burst < BurstsPerRound; burst++)
+            for (var j = 0; j < candidates.Count; j++)
+            {
+                var c = (j + burst + Math.Max(r, 0)) % candidates.Count;
+                var (b, kind, run) = candidates[c];
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                var start = Stopwatch.GetTimestamp();
+                run(brushes[b]);
+                var elapsed = Stopwatch.GetElapsedTime(start).TotalMilliseconds * 1e6 / StampsPerTiming;
+                if (r < 0) continue;
+                if (kind == "stamp") allocated[b] = Math.Max(allocated[b], GC.GetAllocatedBytesForCurrentThread() - before);
+                ns[r, c] = Math.Min(ns[r, c], elapsed);
+            }
+        }
+        double Median(Func<int, double> perRound) => Stats.Median(Enumerable.Range(0, rounds).Select(perRound));
+        string Spread(Func<int, double> perRound)
+        {
+            var v = Enumerable.Range(0, rounds).Select(perRound).ToArray();
+            return $"{Stats.Percentile(v, 0.25):F2}-{Stats.Percentile(v, 0.75):F2}";
+        }
+        var perPixel = new Func<int, double>[brushes.Length];
+        for (var b = 0; b < brushes.Length; b++)
+        {
+            var brush = brushes[b];
+            int stamp = b * 3, fill = b * 3 + 1, nested = b * 3 + 2;
+            var painted = brush.colors.Count(x => x);
+            perPixel[b] = r => ns[r, stamp] / painted;
+            Console.WriteLine($"stamp of the {brush.tag} brush ({brush.width}x{brush.height}, {painted} pixels): {Median(r => ns[r, stamp]) / 1000:F3} us; " +
+                              $"Span.Fill of the same rows {Median(r => ns[r, fill]) / 1000:F3} us, ratio {Median(r => ns[r, fill] / ns[r, stamp]):F2} " +
+                              $"(middle half of rounds {Spread(r => ns[r, fill] / ns[r, stamp])}; target >= 0.8 for the disc); " +
+                              $"nested loop ratio {Median(r => ns[r, nested] / ns[r, stamp]):F2}; {allocated[b] / (double)StampsPerTiming:F1} bytes allocated per stamp");
+        }
+        Console.WriteLine($"spray stamp per painted pixel {Median(perPixel[1]):F3} ns against the disc's {Median(perPixel[0]):F3} ns: " +
+                          $"ratio {Median(r => perPixel[1](r) / perPixel[0](r)):F2} (middle half of rounds {Spread(r => perPixel[1](r) / perPixel[0](r))}; limit 2); " +
+                          $"{rounds} rounds of {BurstsPerRound} bursts of {StampsPerTiming} stamps");
+    }
+
+    private static void FillRows(Color32[] paint, int w, HeldBrush brush, int[] rowFrom, int[] rowTo, Color32 color)
+    {
+        for (var i = 0; i < StampsPerTiming; i++)
+        {
+            var sx = X(i) - brush.width / 2;
+            var sy = Y(i) - brush.height / 2;
+            for (var row = 0; row < brush.height; row++)
+                if (rowTo[row] > rowFrom[row])
+                    paint.AsSpan(sx + rowFrom[row] + (sy + row) * w, rowTo[row] - rowFrom[row]).Fill(color);
+        }
     }
 
     private static int X(int i) => 300 + (i & 255);

@@ -16,7 +16,7 @@ internal static class PaintingFrameBench
     private const int Frames = 600;
     private const string Level = "Apple";
 
-    private sealed record Report(double firstFrameMs, double medianMs, double cpuMsPerFrame, double allocPerFrame, double allocAllThreads);
+    private sealed record Report(double firstFrameMs, double firstSceneMs, double medianMs, double cpuMsPerFrame, double allocPerFrame, double allocAllThreads);
 
     public static void Run(int runs)
     {
@@ -49,7 +49,11 @@ internal static class PaintingFrameBench
             Console.WriteLine(F($"FAILED: the painting frame allocates ({alloc:F1} bytes per frame; run medians {string.Join(" ", gameFast.Concat(gameCapped).Select(x => x.allocPerFrame.ToString("F1", CultureInfo.InvariantCulture)))})"));
             Environment.ExitCode = 1;
         }
-        Console.WriteLine(F($"first drawn frame: game {gf:F0} ms, probe {pf:F0} ms, ratio {gf / pf:F2} (limit 1.5)"));
+        var gs = Stats.Median(gameStart.Select(x => x.firstSceneMs));
+        var firstFrames = string.Join(" ", gameStart.Select(x => x.firstFrameMs.ToString("F0", CultureInfo.InvariantCulture)));
+        var firstScenes = string.Join(" ", gameStart.Select(x => x.firstSceneMs.ToString("F0", CultureInfo.InvariantCulture)));
+        Console.WriteLine(F($"first drawn frame (the game's loading frame): game {gf:F0} ms, probe {pf:F0} ms, ratio {gf / pf:F2} (limit 1.5); game runs {firstFrames}"));
+        Console.WriteLine(F($"first frame of the game's scene: {gs:F0} ms, ratio {gs / pf:F2} to the probe's first frame; game runs {firstScenes}"));
     }
 
     private static string F(FormattableString s) => s.ToString(CultureInfo.InvariantCulture);
@@ -156,7 +160,8 @@ internal static class PaintingFrameBench
             else if (parts.Length == 1 && parts[0].Length > 0) times.Add(double.Parse(parts[0], CultureInfo.InvariantCulture));
         }
         double V(string k) => values.TryGetValue(k, out var v) ? v : double.NaN;
-        return new Report(V("first_frame_ms"), Stats.Median(times), V("cpu_ms_per_frame"), V("alloc_bytes_per_frame"),
+        // The probe draws no loading frame: its first frame is its scene.
+        return new Report(V("first_frame_ms"), values.ContainsKey("first_scene_ms") ? V("first_scene_ms") : V("first_frame_ms"), Stats.Median(times), V("cpu_ms_per_frame"), V("alloc_bytes_per_frame"),
             values.ContainsKey("alloc_all_threads_bytes_per_frame") ? V("alloc_all_threads_bytes_per_frame") : V("alloc_bytes_per_frame"));
     }
 }

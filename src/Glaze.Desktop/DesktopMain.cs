@@ -41,9 +41,13 @@ public static class DesktopMain
         }
 
         // The engine (preferences, resources, services) is built and the authored content read while the
-        // window opens: nothing in either touches the window, and together they take longer than it.
-        var building = Task.Run(() => BuildEngine(options));
+        // window opens, each on its own thread: nothing in them touches the window or the other, and
+        // either takes about as long as the window.
+        var assetsFolder = options.AssetsFolder ?? ResourceStore.FindAssetsFolder();
+        var reading = Task.Run(() => Glaze.Content.GameData.ReadAhead(assetsFolder));
+        var building = Task.Run(() => BuildEngine(options with { AssetsFolder = assetsFolder }));
         WindowHost.Open(options);
+        LoadingFrame.Draw();
         Engine engine;
         try
         {
@@ -52,6 +56,12 @@ public static class DesktopMain
         catch (Exception e)
         {
             return StartFailed($"Glaze could not start: {e.Message}", null, options, 1);
+        }
+        try { reading.GetAwaiter().GetResult(); }
+        catch (Exception e)
+        {
+            // Installing the game reads the content again and reports what went wrong there.
+            engine.Log.Warning($"Content not read ahead: {e.Message}");
         }
         engine.Log.Info($"Glaze starting; data in {engine.App.persistentDataPath}");
         try
@@ -117,12 +127,6 @@ public static class DesktopMain
             Seed = options.Seed,
             LogToDataFolder = true,
         });
-        try { Glaze.Content.GameData.Load(engine); }
-        catch (Exception e)
-        {
-            // Installing the game reads the content again and reports what went wrong there.
-            engine.Log.Warning($"Content not read ahead: {e.Message}");
-        }
         return engine;
     }
 

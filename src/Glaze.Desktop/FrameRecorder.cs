@@ -4,7 +4,8 @@ using System.Globalization;
 namespace Glaze.Desktop;
 
 /// <summary>
-/// The benchmark's view of the frame loop: the time from process start to the first drawn frame, then
+/// The benchmark's view of the frame loop: the time from process start to the first drawn frame (the loading
+/// frame) and to the first frame of the game's scene, then
 /// over the measured frames each frame's wall time, the process's CPU time and the bytes the main thread
 /// allocated. Written as "key value" lines plus one frame time per line.
 /// </summary>
@@ -29,11 +30,15 @@ internal sealed class FrameRecorder
     public bool Full => count >= times.Length;
     public bool OnLastFrame => clock.IsRunning && count == times.Length - 1;
 
+    /// <summary>After the engine's first frame: that is the first game scene; the loading frame, if drawn, came first.</summary>
     public void FirstFrameDrawn()
     {
-        if (firstFrameMs >= 0) return;
-        firstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        if (firstSceneMs >= 0) return;
+        firstSceneMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        firstFrameMs = LoadingFrame.DrawnAt == 0 ? firstSceneMs : firstSceneMs - Stopwatch.GetElapsedTime(LoadingFrame.DrawnAt).TotalMilliseconds;
     }
+
+    private double firstSceneMs = -1;
 
     /// <summary>Called at the start of every frame; <paramref name="measuring"/> says whether the frame now starting counts.</summary>
     public void FrameStart(bool measuring)
@@ -72,6 +77,7 @@ internal sealed class FrameRecorder
         var inv = CultureInfo.InvariantCulture;
         using var w = new StreamWriter(path, append: false);
         w.WriteLine(string.Create(inv, $"first_frame_ms {firstFrameMs:F1}"));
+        w.WriteLine(string.Create(inv, $"first_scene_ms {firstSceneMs:F1}"));
         w.WriteLine(string.Create(inv, $"frames {count}"));
         if (count > 0 && Full)
         {

@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
+using System.Runtime.Intrinsics.X86;
 using Glaze.Platform;
 
 namespace Glaze.Painting;
@@ -25,6 +26,7 @@ public sealed class BrushStamp
     private readonly int[] blockRows;
     private readonly int[] blockCols;
     private readonly uint[] blockMasks; // Lanes lane masks per block
+    private readonly ushort[] blockBits; // the lane masks as bits, lane l in bit l (16-lane blocks only)
 
     private BrushStamp(int[] runs, int[] rows, int[] cols, uint[] masks)
     {
@@ -32,6 +34,10 @@ public sealed class BrushStamp
         blockRows = rows;
         blockCols = cols;
         blockMasks = masks;
+        blockBits = new ushort[Lanes == 16 ? rows.Length : 0];
+        for (var k = 0; k < blockBits.Length; k++)
+        for (var l = 0; l < 16; l++)
+            if (masks[k * 16 + l] != 0) blockBits[k] |= (ushort)(1 << l);
     }
 
     /// <summary>Whether stamps go through the pixel blocks.</summary>
@@ -126,6 +132,11 @@ public sealed class BrushStamp
         ref var lanes = ref MemoryMarshal.GetArrayDataReference(blockMasks);
         var rows = blockRows;
         var cols = blockCols;
+        if (Lanes == 16 && Avx512F.IsSupported)
+        {
+            StampMasked(paint, w, first, color);
+            return;
+        }
         if (Lanes == 16)
         {
             var c = Vector512.Create(color.Packed);
@@ -143,6 +154,28 @@ public sealed class BrushStamp
             ref var at = ref Unsafe.Add(ref origin, first + rows[k] * w + cols[k]);
             var mask = Vector256.LoadUnsafe(ref lanes, (nuint)(k * 8));
             Vector256.ConditionalSelect(mask, c8, Vector256.LoadUnsafe(ref at)).StoreUnsafe(ref at);
+        }
+    }
+
+    /// <summary>
+    /// Masked stores write the painted lanes only: the pixels under a block are never read, which halves the
+    /// memory traffic of a speckled stamp. The lanes come from 16 bits a block, not a 64-byte mask.
+    /// </summary>
+    private unsafe void StampMasked(Span<Color32> paint, int w, int first, Color32 color)
+    {
+        var c = Vector512.Create(color.Packed);
+        var laneBits = Vector512.Create(1u, 2, 4, 8, 16, 32, 64, 128, 256, 512, 1024, 2048, 4096, 8192, 16384, 32768);
+        var rows = blockRows;
+        var cols = blockCols;
+        var bits = blockBits;
+        fixed (Color32* pinned = paint)
+        {
+            var at = (uint*)pinned + first;
+            for (var k = 0; k < rows.Length; k++)
+            {
+                var on = Vector512.Equals(Vector512.Create((uint)bits[k]) & laneBits, laneBits);
+                Avx512F.MaskStore(at + rows[k] * w + cols[k], on, c);
+            }
         }
     }
 }

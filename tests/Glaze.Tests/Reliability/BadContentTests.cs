@@ -47,6 +47,25 @@ public sealed class BadContentTests
     }
 
     [Fact]
+    public void Content_read_before_the_engine_existed_hands_its_errors_and_later_ones_to_the_engine_log()
+    {
+        using var game = new BrokenGame();
+        game.Write($"Levels/{Level}.json", "{}");
+        var early = Glaze.Content.GameData.ReadAhead(game.Assets);
+
+        Assert.True(game.Boot(level: 2));
+        Assert.Same(early, Glaze.Content.GameData.Load(game.Engine));
+        Assert.Contains(game.Errors, e => e.StartsWith($"Levels/{Level}: needs at least three known colours", StringComparison.Ordinal));
+        Assert.DoesNotContain(early.allLevels, l => l.name == Level);
+
+        // The levels keep the asset source they were read with; what it fails to read later goes to the same log.
+        var other = early.allLevels.First(l => l.name != early.tutorialLevelName);
+        game.Write($"CompareTextures/{other.name}.png", [0x89, (byte)'P', (byte)'N', (byte)'G', 13, 10, 26, 10, 1, 2, 3]);
+        Assert.Null(other.assets!.LoadTexture($"CompareTextures/{other.name}"));
+        Assert.Contains(game.Errors, e => e.StartsWith($"CompareTextures/{other.name}.png: damaged picture", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_level_whose_files_went_missing_after_the_start_sends_the_player_back_instead_of_a_stuck_plate()
     {
         using var game = new BrokenGame();

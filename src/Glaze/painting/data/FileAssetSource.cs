@@ -11,13 +11,16 @@ public sealed class FileAssetSource : IAssetSource
     private static readonly string[] TextExtensions = [".json", ".txt"];
     // Records are small; a huge file is damage, not content.
     private const long MaxTextBytes = 8 << 20;
-    private readonly Log? log;
+    private Log? log;
 
     public FileAssetSource(string root, Log? log = null)
     {
         Root = Path.GetFullPath(root);
         this.log = log;
     }
+
+    /// <summary>For a source made before the log existed: later failures go to this log.</summary>
+    public void LogTo(Log log) => this.log = log;
 
     public string Root { get; }
 
