@@ -19,6 +19,8 @@ public sealed record DesktopOptions
     public string? ScreenshotPath { get; init; }
     /// <summary>Append per-frame times (ms) to this file, for the benchmark.</summary>
     public string? FrameTimesPath { get; init; }
+    /// <summary>Write the last frame's draw list (items, triangles, shader variants, covered pixels) here.</summary>
+    public string? DrawListPath { get; init; }
     public int? Seed { get; init; }
     /// <summary>Benchmark: time this many uploads of a changed 1024×1024 paint texture, one per frame.</summary>
     public int MeasureUploads { get; init; }
@@ -42,6 +44,7 @@ public sealed record DesktopOptions
                               than real time (window tests; 1 to 8)
           --screenshot FILE   save a screenshot on the last frame (F12 saves one any time)
           --frame-times FILE  write each frame's time in milliseconds to FILE
+          --draw-list FILE    with --frames: write the last frame's draw list to FILE (what it costs to draw)
           --seed N            seed the random source
           --size WxH          window size for this run
           --level N           start straight on level N
@@ -83,6 +86,7 @@ public sealed record DesktopOptions
                     case "--headless": o = o with { Headless = true }; break;
                     case "--screenshot": o = o with { ScreenshotPath = Next() }; break;
                     case "--frame-times": o = o with { FrameTimesPath = Next() }; break;
+                    case "--draw-list": o = o with { DrawListPath = Next() }; break;
                     case "--seed": o = o with { Seed = int.Parse(Next()) }; break;
                     case "--measure-upload": o = o with { MeasureUploads = int.Parse(Next()) }; break;
                     case "--bench-stroke": o = o with { BenchStroke = true }; break;

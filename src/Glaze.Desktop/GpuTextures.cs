@@ -15,6 +15,8 @@ internal sealed class GpuTextures : IDisposable
         public Texture2D Gpu;
         public int Version;
         public int LastUploadFrame = -1;
+        /// <summary>Some texel is not fully opaque (set once seen, never cleared).</summary>
+        public bool SeeThrough;
     }
 
     private readonly GpuCache<GameTexture, Entry> entries;
@@ -59,28 +61,32 @@ internal sealed class GpuTextures : IDisposable
     /// <summary>Marks a texture as still in use without uploading it (its item is out of view this frame).</summary>
     public void Keep(GameTexture tex, int frame) => entries.TryGet(tex, frame, out _);
 
-    public Texture2D Get(GameTexture tex, int frame)
+    public Texture2D Get(GameTexture tex, int frame) => Get(tex, frame, out _);
+
+    /// <summary>The card's copy, and whether any of its texels has ever been less than opaque.</summary>
+    public Texture2D Get(GameTexture tex, int frame, out bool seeThrough)
     {
+        seeThrough = false;
         // What a camera drew there; never uploaded from the (blank) CPU pixels.
         if (tex.isRenderTarget) return Target(tex, frame).Texture;
         if (!entries.TryGet(tex, frame, out var e))
         {
             e = Create(tex, frame);
             entries.Add(tex, e, frame);
-            return e.Gpu;
         }
-        if (e.Version != tex.Version && e.LastUploadFrame != frame)
+        else if (e.Version != tex.Version && e.LastUploadFrame != frame)
         {
-            Counted(UploadChanged(tex, e.Gpu));
+            Counted(UploadChanged(tex, e));
             e.Version = tex.Version;
             e.LastUploadFrame = frame;
         }
+        seeThrough = e.SeeThrough;
         return e.Gpu;
     }
 
     private unsafe Entry Create(GameTexture tex, int frame)
     {
-        var e = new Entry();
+        var e = new Entry { SeeThrough = AnyClear(tex.Pixels, 0, tex.Pixels.Length) };
         fixed (Platform.Color32* p = tex.Pixels)
         {
             var image = new Image { Data = p, Width = tex.width, Height = tex.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
@@ -96,11 +102,13 @@ internal sealed class GpuTextures : IDisposable
     }
 
     /// <summary>Only the changed rectangle goes up: whole rows straight from the array, else through a staging copy.</summary>
-    private unsafe long UploadChanged(GameTexture tex, Texture2D gpu)
+    private unsafe long UploadChanged(GameTexture tex, Entry e)
     {
         if (!tex.TakeChangedRegion(out var x, out var y, out var w, out var h)) return 0;
+        var gpu = e.Gpu;
         var rect = new Rectangle(x, y, w, h);
         var pixels = tex.Pixels;
+        for (var row = 0; row < h && !e.SeeThrough; row++) e.SeeThrough = AnyClear(pixels, (y + row) * tex.width + x, w);
         if (w == tex.width)
         {
             fixed (Platform.Color32* p = &pixels[y * tex.width]) Raylib.UpdateTextureRec(gpu, rect, p);
@@ -114,6 +122,13 @@ internal sealed class GpuTextures : IDisposable
             fixed (Platform.Color32* p = staging) Raylib.UpdateTextureRec(gpu, rect, p);
         }
         return (long)w * h;
+    }
+
+    private static bool AnyClear(Platform.Color32[] pixels, int start, int count)
+    {
+        for (var i = start; i < start + count; i++)
+            if (pixels[i].a != 255) return true;
+        return false;
     }
 
     private void Counted(long pixels)

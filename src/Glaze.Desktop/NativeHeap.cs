@@ -13,6 +13,20 @@ internal static class NativeHeap
     [DllImport("libc.so.6", EntryPoint = "malloc_trim")]
     private static extern int MallocTrim(nuint pad);
 
+    /// <summary>
+    /// Binds the native call now: the first call looks the library up and allocates while doing so, which
+    /// would otherwise land in a painting frame, the first time the window lets something go.
+    /// </summary>
+    public static void Bind()
+    {
+        if (unavailable) return;
+        try { Marshal.Prelink(((Func<nuint, int>)MallocTrim).Method); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            unavailable = true;
+        }
+    }
+
     public static void Trim()
     {
         if (unavailable) return;

@@ -134,8 +134,9 @@ public sealed class WindowHost : IDisposable
         engine.App.NotifyPause(Raylib.IsWindowMinimized());
         engine.App.NotifyFocus(Raylib.IsWindowFocused());
         engine.Input.Feed(ReadInput());
-        screenshotDue = options.ScreenshotPath != null && options.Frames > 0 &&
-                        (recorder != null ? recorder.OnLastFrame : frames == options.Frames - 1);
+        var lastFrame = options.Frames > 0 && (recorder != null ? recorder.OnLastFrame : frames == options.Frames - 1);
+        screenshotDue = options.ScreenshotPath != null && lastFrame;
+        if (lastFrame && options.DrawListPath != null) renderer.DumpDrawListTo = options.DrawListPath;
         var dt = options.Speed != null ? FixedStep : Raylib.GetFrameTime();
         engine.Frame(dt <= 0 ? FixedStep : dt);
         ApplyFrameRate();

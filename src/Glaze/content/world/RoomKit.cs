@@ -12,6 +12,9 @@ public sealed class RoomKit(Engine e)
     public static readonly Mesh Box = MeshBuilder.Box(1, 1, 1);
     public static readonly Mesh Cylinder = MeshBuilder.Cylinder(0.5f, 1, 28);
     public static readonly Mesh Ball = MeshBuilder.Sphere(0.5f, 20);
+    /// <summary>For parts a few pixels across (a pet's eyes, nose, legs): more facets there are never seen, only paid for.</summary>
+    public static readonly Mesh SmallBall = MeshBuilder.Sphere(0.5f, 10);
+    public static readonly Mesh SmallCylinder = MeshBuilder.Cylinder(0.5f, 1, 12);
 
     public Engine Engine => e;
 

@@ -37,21 +37,21 @@ public static class ZonePets
         var model = e.CreateObject("Model", root.transform).transform;
         Shape(e, model, "Body", RoomKit.Box, fur, new(0, 0.95f, 0), new(0.9f, 0.75f, 1.6f));
         Shape(e, model, "Head", type == GameSceneManager.SceneType.Space ? RoomKit.Box : RoomKit.Ball, fur, new(0, 1.55f, 0.95f), new(0.85f, 0.8f, 0.8f));
-        Shape(e, model, "Nose", RoomKit.Ball, patch, new(0, 1.45f, 1.38f), new(0.3f, 0.25f, 0.2f));
+        Shape(e, model, "Nose", RoomKit.SmallBall, patch, new(0, 1.45f, 1.38f), new(0.3f, 0.25f, 0.2f));
         foreach (var side in new[] { -1f, 1f })
         {
             var ear = type switch
             {
                 GameSceneManager.SceneType.City => (RoomKit.Box, new Vector3(0.2f, 0.35f, 0.12f), new Vector3(side * 0.28f, 2.05f, 0.9f)),
-                GameSceneManager.SceneType.Space => (RoomKit.Cylinder, new Vector3(0.08f, 0.5f, 0.08f), new Vector3(side * 0.25f, 2.15f, 0.9f)),
+                GameSceneManager.SceneType.Space => (RoomKit.SmallCylinder, new Vector3(0.08f, 0.5f, 0.08f), new Vector3(side * 0.25f, 2.15f, 0.9f)),
                 _ => (RoomKit.Box, new Vector3(0.18f, 0.45f, 0.3f), new Vector3(side * 0.47f, 1.5f, 0.9f)),
             };
             Shape(e, model, "Ear", ear.Item1, type == GameSceneManager.SceneType.City ? fur : patch, ear.Item3, ear.Item2);
-            Shape(e, model, "Eye", RoomKit.Ball, new Color(0.1f, 0.1f, 0.12f), new(side * 0.2f, 1.68f, 1.33f), new(0.12f, 0.14f, 0.08f));
+            Shape(e, model, "Eye", RoomKit.SmallBall, new Color(0.1f, 0.1f, 0.12f), new(side * 0.2f, 1.68f, 1.33f), new(0.12f, 0.14f, 0.08f));
             foreach (var end in new[] { -0.55f, 0.55f })
-                Shape(e, model, "Leg", RoomKit.Cylinder, type == GameSceneManager.SceneType.Space ? patch : fur, new(side * 0.3f, 0.3f, end), new(0.25f, 0.6f, 0.25f));
+                Shape(e, model, "Leg", RoomKit.SmallCylinder, type == GameSceneManager.SceneType.Space ? patch : fur, new(side * 0.3f, 0.3f, end), new(0.25f, 0.6f, 0.25f));
         }
-        Shape(e, model, "Tail", RoomKit.Cylinder, patch, new(0, 1.35f, -0.95f), new(0.15f, 0.7f, 0.15f), MathX.Euler(-40, 0, 0));
+        Shape(e, model, "Tail", RoomKit.SmallCylinder, patch, new(0, 1.35f, -0.95f), new(0.15f, 0.7f, 0.15f), MathX.Euler(-40, 0, 0));
         model.localScale = new Vector3(1.6f);
 
         var pet = root.AddComponent<ZonePetControl>();

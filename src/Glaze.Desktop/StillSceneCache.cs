@@ -1,0 +1,169 @@
+using System.Numerics;
+using Raylib_cs;
+using ItemState = Glaze.Platform.ItemState;
+
+namespace Glaze.Desktop;
+
+/// <summary>
+/// The window camera's still items drawn once into an off-screen colour and depth picture and copied back each
+/// frame, depth included, so only the moving items are drawn over it. While the player paints, the camera, the
+/// bench and the zone stand still and the plate, brush and characters move: most of the scene's triangles and
+/// pixels are then paid once instead of every frame. The picture is drawn again when any still item, the
+/// camera, the light or the window size changes.
+/// </summary>
+internal sealed unsafe class StillSceneCache : IDisposable
+{
+    private const string CopyVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        """;
+
+    // Pixel for pixel: both pictures are framebuffers of the same size with the same origin.
+    private const string CopyFragment = """
+        #version 330
+        uniform sampler2D texture0;
+        uniform sampler2D depthMap;
+        out vec4 finalColor;
+        void main()
+        {
+            ivec2 p = ivec2(gl_FragCoord.xy);
+            finalColor = texelFetch(texture0, p, 0);
+            gl_FragDepth = texelFetch(depthMap, p, 0).r;
+        }
+        """;
+
+    private readonly Shader copy;
+    private readonly int depthMapLoc;
+    private RenderTexture2D target;
+    private bool made;
+
+    // What the picture was drawn from.
+    private readonly List<ItemState> drawnFrom = new(256);
+    private readonly List<ItemState> now = new(256);
+    private Matrix4x4 drawnView;
+    private Vector4 drawnLight0, drawnLight1, drawnLight2;
+    private Color drawnClear;
+    private bool valid;
+
+    public StillSceneCache()
+    {
+        copy = Raylib.LoadShaderFromMemory(CopyVertex, CopyFragment);
+        depthMapLoc = Raylib.GetShaderLocation(copy, "depthMap");
+    }
+
+    /// <summary>Drawn again since the last frame (for the draw list and tests of the rules).</summary>
+    public int Redraws { get; private set; }
+
+    /// <summary>Starts the frame's list of still items.</summary>
+    public void BeginList() => now.Clear();
+
+    public void AddStill(in ItemState state) => now.Add(state);
+
+    /// <summary>
+    /// True when the picture shows exactly this frame's still items under this camera and light; otherwise
+    /// it must be drawn again (<see cref="BeginRedraw"/>).
+    /// </summary>
+    public bool Matches(in Matrix4x4 view, Vector4 l0, Vector4 l1, Vector4 l2, Color clear, int width, int height)
+    {
+        if (!valid || !made || target.Texture.Width != width || target.Texture.Height != height) return false;
+        if (l0 != drawnLight0 || l1 != drawnLight1 || l2 != drawnLight2 || !Same(clear, drawnClear)) return false;
+        if (!ItemState.MatrixNear(view, drawnView) || now.Count != drawnFrom.Count) return false;
+        for (var i = 0; i < now.Count; i++)
+            if (!now[i].Near(drawnFrom[i])) return false;
+        return true;
+    }
+
+    private static bool Same(Color a, Color b) => a.R == b.R && a.G == b.G && a.B == b.B && a.A == b.A;
+
+    /// <summary>
+    /// Makes the off-screen picture at this size if it is not there yet; false when the card cannot give one
+    /// (the scene is then drawn the plain way).
+    /// </summary>
+    public bool Ready(int width, int height)
+    {
+        if (broken) return false;
+        if (!made || target.Texture.Width != width || target.Texture.Height != height) Make(width, height);
+        if (!made)
+        {
+            broken = true;
+            Release();
+        }
+        return made;
+    }
+
+    private bool broken;
+
+    /// <summary>Points drawing at the off-screen picture and clears it; draw the still items, then call <see cref="EndRedraw"/>.</summary>
+    public void BeginRedraw(Color clear)
+    {
+        Raylib.BeginTextureMode(target);
+        Raylib.ClearBackground(clear);
+    }
+
+    public void EndRedraw(in Matrix4x4 view, Vector4 l0, Vector4 l1, Vector4 l2, Color clear)
+    {
+        Raylib.EndTextureMode();
+        drawnFrom.Clear();
+        drawnFrom.AddRange(now);
+        drawnView = view;
+        (drawnLight0, drawnLight1, drawnLight2, drawnClear) = (l0, l1, l2, clear);
+        valid = made;
+        Redraws++;
+    }
+
+    /// <summary>Forgets the picture (the camera moved on, or the scene has too little standing still).</summary>
+    public void Invalidate() => valid = false;
+
+    /// <summary>Copies the picture into the window, colour and depth, over a cleared frame.</summary>
+    public void CopyToWindow()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        Rlgl.EnableDepthTest();
+        Raylib.BeginShaderMode(copy);
+        Raylib.SetShaderValueTexture(copy, depthMapLoc, target.Depth);
+        var w = target.Texture.Width;
+        var h = target.Texture.Height;
+        Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, w, h), new Rectangle(0, 0, w, h), Vector2.Zero, 0, Color.White);
+        Raylib.EndShaderMode();
+        Rlgl.DisableDepthTest();
+        Rlgl.EnableColorBlend();
+    }
+
+    private void Make(int width, int height)
+    {
+        Release();
+        var fbo = Rlgl.LoadFramebuffer();
+        var color = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        var depth = Rlgl.LoadTextureDepth(width, height, false);
+        Rlgl.FramebufferAttach(fbo, color, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        Rlgl.FramebufferAttach(fbo, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+        made = Rlgl.FramebufferComplete(fbo);
+        target = new RenderTexture2D
+        {
+            Id = fbo,
+            Texture = new Texture2D { Id = color, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
+            Depth = new Texture2D { Id = depth, Width = width, Height = height, Mipmaps = 1, Format = (PixelFormat)19 },
+        };
+        valid = false;
+    }
+
+    private void Release()
+    {
+        if (target.Id == 0) return;
+        // Unloading the framebuffer also frees its depth texture; the colour texture is ours to free.
+        Rlgl.UnloadFramebuffer(target.Id);
+        Rlgl.UnloadTexture(target.Texture.Id);
+        target = default;
+        made = false;
+        valid = false;
+    }
+
+    public void Dispose()
+    {
+        Release();
+        Raylib.UnloadShader(copy);
+    }
+}
