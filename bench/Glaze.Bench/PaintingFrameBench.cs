@@ -20,6 +20,7 @@ internal static class PaintingFrameBench
 
     public static void Run(int runs)
     {
+        Console.WriteLine($"game build timed: {BuildKind(GameDll)}");
         var probeFast = new List<Report>();
         var gameFast = new List<Report>();
         var probeCapped = new List<Report>();
@@ -77,7 +78,7 @@ internal static class PaintingFrameBench
 
     private static Report? Game(bool uncapped)
     {
-        var dll = Path.Combine(WindowBenchmarks.FindRepo(), "src/Glaze.Desktop/bin/Release/net10.0/Glaze.Desktop.dll");
+        var dll = GameDll;
         if (!File.Exists(dll))
         {
             Console.Error.WriteLine($"Build the window host first: dotnet build -c Release ({dll} is missing).");
@@ -94,13 +95,32 @@ internal static class PaintingFrameBench
     /// </summary>
     private static Report? GameStart()
     {
-        var dll = Path.Combine(WindowBenchmarks.FindRepo(), "src/Glaze.Desktop/bin/Release/net10.0/Glaze.Desktop.dll");
+        var dll = GameDll;
         return RunChild(new List<string> { dll, "--size", "540x960", "--frames", "1" }, "--bench-report", (folder, args) =>
         {
             PrepareData(folder, args);
             if (RunChild(new List<string> { dll, "--size", "540x960", "--frames", "60", "--data", folder }, "--bench-report") == null)
                 Console.Error.WriteLine("The earlier start of the game failed; its first frame is timed cold.");
         });
+    }
+
+    private static string GameDll => Path.Combine(WindowBenchmarks.FindRepo(), "src/Glaze.Desktop/bin/Release/net10.0/Glaze.Desktop.dll");
+
+    /// <summary>Whether the game's assemblies were compiled ahead (the Release build's default) or are left to the JIT.</summary>
+    private static string BuildKind(string dll)
+    {
+        var folder = Path.GetDirectoryName(dll)!;
+        var names = new[] { "Glaze.Desktop.dll", "Glaze.dll", "Glaze.Platform.dll" };
+        var compiled = names.Count(n =>
+        {
+            var file = Path.Combine(folder, n);
+            if (!File.Exists(file)) return false;
+            using var pe = new System.Reflection.PortableExecutable.PEReader(File.OpenRead(file));
+            return pe.PEHeaders.CorHeader?.ManagedNativeHeaderDirectory.Size > 0;
+        });
+        return compiled == names.Length ? $"{folder} (ReadyToRun: compiled ahead at build)"
+            : compiled == 0 ? $"{folder} (IL only: compiled by the JIT as it runs)"
+            : $"{folder} ({compiled} of {names.Length} game assemblies compiled ahead)";
     }
 
     /// <summary>A player past the first days who has accepted the consent screen.</summary>

@@ -163,19 +163,32 @@ public sealed class BrushStamp
     /// </summary>
     private unsafe void StampMasked(Span<Color32> paint, int w, int first, Color32 color)
     {
+        var packed = PackedFor(w);
         var c = Vector512.Create(color.Packed);
         var laneBits = Vector512.Create(1u, 2, 4, 8, 16, 32, 64, 128, 256, 512, 1024, 2048, 4096, 8192, 16384, 32768);
-        var rows = blockRows;
-        var cols = blockCols;
-        var bits = blockBits;
         fixed (Color32* pinned = paint)
         {
             var at = (uint*)pinned + first;
-            for (var k = 0; k < rows.Length; k++)
+            foreach (var block in packed)
             {
-                var on = Vector512.Equals(Vector512.Create((uint)bits[k]) & laneBits, laneBits);
-                Avx512F.MaskStore(at + rows[k] * w + cols[k], on, c);
+                var on = Vector512.Equals(Vector512.Create((uint)block & 0xFFFF) & laneBits, laneBits);
+                Avx512F.MaskStore(at + (block >> 16), on, c);
             }
         }
+    }
+
+    // One word a block, its pixel offset for rows `packedWidth` apart above its 16 lane bits: a single read
+    // per store, where three streams of reads beside the stores made the stamp's speed swing.
+    private long[] packedBlocks = [];
+    private int packedWidth = -1;
+
+    private long[] PackedFor(int w)
+    {
+        if (w == packedWidth) return packedBlocks;
+        var packed = new long[blockRows.Length];
+        for (var k = 0; k < packed.Length; k++) packed[k] = ((long)(blockRows[k] * w + blockCols[k]) << 16) | blockBits[k];
+        packedBlocks = packed;
+        packedWidth = w;
+        return packed;
     }
 }

@@ -80,6 +80,22 @@ public class StampTests
     }
 
     [Fact]
+    public void One_mask_stamps_rightly_into_paint_of_different_widths_in_turn()
+    {
+        var brush = Mask(33, speckled: true, seed: 5);
+        var stamp = BrushStamp.Of(brush);
+        foreach (var w in new[] { 100, 130, 100, 257 })
+        {
+            var paint = Enumerable.Repeat(White, w * 90).ToArray();
+            var expected = (Color32[])paint.Clone();
+            stamp.Stamp(paint, w, 20, 30, brush.width, brush.height, Paint);
+            var held = new HeldBrush { width = 0, height = 0 }; // corner at (x, y)
+            Reference(expected, w, 20, 30, held, brush);
+            Assert.Equal(expected, paint);
+        }
+    }
+
+    [Fact]
     public void Scatter_stamps_are_centred_by_the_held_brush()
     {
         using var scene = new PaintingScene(withManager: false);
