@@ -16,9 +16,9 @@ public sealed class BasicTutorial : TutorialManager
     protected override void Start()
     {
         base.Start();
-        BrushDisplayControl.Instance?.SetActiveStatus(false);
-        StopButtonControl.Instance?.SetButtonActivationStatus(false);
-        ArtSelectionControl.Instance?.Deactivate(true);
+        Required<BrushDisplayControl>()?.SetActiveStatus(false);
+        Required<StopButtonControl>()?.SetButtonActivationStatus(false);
+        Required<ArtSelectionControl>()?.Deactivate(true);
     }
 
     protected override void OnDestroy()
@@ -38,11 +38,11 @@ public sealed class BasicTutorial : TutorialManager
                     ghostBrush = Instantiate(ghostBrushTemplate);
                     ghostBrushAnimator = ghostBrush.GetComponent<Animator>() ?? ghostBrush.GetComponentInChildren<Animator>();
                 }
-                StopButtonControl.Instance?.SetButtonActivationStatus(false);
+                Required<StopButtonControl>()?.SetButtonActivationStatus(false);
                 break;
             case 2:
                 ghostBrushAnimator?.SetBool("Gone", true);
-                BrushDisplayControl.Instance?.SetActiveStatus(true);
+                Required<BrushDisplayControl>()?.SetActiveStatus(true);
                 swatches = PaintSwatchParentControl.Instance;
                 if (swatches != null) swatches.OnSwatchChanged += OnSwatchOrDone;
                 break;
@@ -55,7 +55,7 @@ public sealed class BasicTutorial : TutorialManager
                 ghostBrushAnimator?.SetBool("Gone", true);
                 doneButton = StopButtonControl.Instance;
                 doneButton?.SetButtonActivationStatus(true);
-                BrushDisplayControl.Instance?.SetDoneButtonActivationStatus(true);
+                Required<BrushDisplayControl>()?.SetDoneButtonActivationStatus(true);
                 if (doneButton != null) doneButton.DonePressed += OnSwatchOrDone;
                 break;
         }

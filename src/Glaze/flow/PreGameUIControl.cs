@@ -55,8 +55,8 @@ public sealed partial class PreGameUIControl : Component
         if (playButton != null) playButton.interactable = false;
         anim?.SetBool("Active", false);
         CameraControl.Instance?.ActivateStoreUnlock(instant);
-        UIManager.Instance?.ActivateStoreUpgrade();
-        var plate = GameManager.Instance?.mainPlate;
+        Required<UIManager>()?.ActivateStoreUpgrade();
+        var plate = Required<GameManager>()?.mainPlate;
         if (plate != null) plate.enabled = false;
         OnSettingsShown(false);
         AudioManager.Instance?.PlayAudio("Selection", AudioManager.AudioType.SFX);
@@ -69,7 +69,7 @@ public sealed partial class PreGameUIControl : Component
         Engine.Haptics.Play(HapticType.Selection);
         AudioManager.Instance?.PlayAudio("Selection", AudioManager.AudioType.SFX);
         CameraControl.Instance?.DeactivateStoreUnlock();
-        UIManager.Instance?.DeactivateStoreUpgrade();
+        Required<UIManager>()?.DeactivateStoreUpgrade();
     }
 
     /// <summary>The settings button comes and goes with the screen.</summary>

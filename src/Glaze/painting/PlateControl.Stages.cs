@@ -186,7 +186,7 @@ public sealed partial class PlateControl
         }
 
         endEmojiTimer = emojiDelay;
-        PaintSwatchParentControl.Instance?.SetBarVisible(false);
+        Required<PaintSwatchParentControl>()?.SetBarVisible(false);
         var bar = BrushDisplayControl.Instance;
         if (bar != null)
         {
