@@ -120,8 +120,12 @@ public static class PaintBench
         }
     }
 
-    private static int X(int i) => 300 + (i & 255);
-    private static int Y(int i) => 300 + (i >> 8 & 255);
+    // Stamps sweep nearly the whole width of the paint: its rows are a page apart, so a stamp's writes all fall
+    // on one band of page offsets, and a narrow sweep made the timing hinge on where this run's small arrays
+    // happened to lie against that band.
+    private const int SweepWidth = 900;
+    private static int X(int i) => 60 + i % SweepWidth;
+    private static int Y(int i) => 300 + i / SweepWidth % 200;
 
     /// <summary>For each mask row, the columns from its first to past its last painted cell.</summary>
     private static (int[] from, int[] to) RowSpans(HeldBrush brush)
