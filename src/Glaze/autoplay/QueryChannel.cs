@@ -16,6 +16,8 @@ namespace Glaze.Autoplay;
 /// called NAME (or captioned so; "NAME#K" for the K-th from the left) can be pressed now, or "none"; "shows TEXT" gives "yes" or "no" for a visible text
 /// containing TEXT; "state" gives "level=N money=N gems=N scene=N started=0|1 brush=0|1 time=SECONDS ui=STATE held=TAG
 /// down=0|1 brushAt=X,Y cleaning=0|1 tutorial=N camera=STATE clip=NAME clipAt=SECONDS zone=TAG door=0|1"; "note K" gives the window pixel of the K-th offered note from the left;
+/// "place NAME" the centre of the first active interface object so named, pressable or not; "store" gives
+/// "open=0|1 menu=TAG page=N pages=N input=0|1 unlocking=0|1 flashing=N view=STRIP;DOTS;CAMERA" (see StoreQuery);
 /// "brush-colours" gives the held brush's solid colours as "R,G,B R,G,B" (0..1) or "none"; "screenshot FILE" saves the
 /// frame being drawn there (window only); "describe" lists what can be pressed.
 /// </remarks>
@@ -78,6 +80,10 @@ public sealed class QueryChannel
                 return eyes.Shows(argument) ? "yes" : "no";
             case "state":
                 return State();
+            case "store":
+                return StoreQuery.Answer(engine);
+            case "place":
+                return Place(argument);
             case "describe":
                 eyes.Look();
                 return eyes.Describe();
@@ -111,6 +117,13 @@ public sealed class QueryChannel
         if (named.Count == 0) named = eyes.Tappables.Where(t => string.Equals(t.caption, what, StringComparison.OrdinalIgnoreCase)).ToList();
         named.Sort((a, b) => a.point.X.CompareTo(b.point.X));
         return index < named.Count ? named[index] : null;
+    }
+
+    /// <summary>The centre of the first active interface object called NAME, pressable or not (a page, a row of dots).</summary>
+    private string Place(string name)
+    {
+        var rt = engine.FindObjectsOfType<RectTransform>().FirstOrDefault(r => r.name == name && r.gameObject.activeInHierarchy);
+        return rt == null ? "none" : WindowPixel(rt.GetScreenRect().center);
     }
 
     /// <summary>The K-th offered note from the left, where it lies on the bench.</summary>

@@ -1,48 +1,52 @@
-using System.Numerics;
+using System.Globalization;
 using Glaze.Content.Unlocks.Store;
 using Glaze.Platform;
-using Glaze.Tests.Unlocks.Store;
 
 namespace Glaze.Tests.Window;
 
 /// <summary>
 /// The store on the pre-game screen, opened and used with real X input: pages dragged and flung, the dots
 /// following, a random unlock flashing and changing the brush beside the plate and the bench under it.
-/// Elements are found by name from the same layout built headless at the window's size.
+/// Elements are found by asking the running game where they are; every wait is on the game's state.
 /// </summary>
 [Trait("Category", "Window")]
 public class StoreWindowTests
 {
     private static readonly string Shots = Path.Combine(Path.GetTempPath(), "glaze-store");
 
-    // Presses are held a quarter second so a slow frame on a busy machine still sees them.
-
-    /// <summary>Window pixels (top-left origin) of the named elements, with the store open.</summary>
-    private static Dictionary<string, (int x, int y)> Layout(params string[] names)
-    {
-        using var f = new StoreFixture(1500);
-        var result = new Dictionary<string, (int, int)> { ["StoreButton"] = Window(f.Centre("StoreButton")) };
-        f.Open();
-        foreach (var n in names) result[n] = Window(f.Centre(n));
-        return result;
-    }
-
-    private static (int, int) Window(Vector2 p) => ((int)MathF.Round(p.X), (int)MathF.Round(960 - p.Y));
-
     private static Color32 At(Texture2D shot, int x, int y) => shot.GetPixel(x, shot.height - 1 - y);
 
-    private static void WaitFor(Func<bool> condition, int seconds, string what)
+    private static int Count(string log, string line) => log.Split('\n').Count(l => l.Contains(line, StringComparison.Ordinal));
+
+    /// <summary>One fact of the game's answer to "store".</summary>
+    private static string Fact(string answer, string key) =>
+        answer.Split(' ').Select(p => p.Split('=', 2)).FirstOrDefault(p => p[0] == key) is [_, var v] ? v : "";
+
+    private static int Page(GameWindow w) => int.Parse(Fact(w.Ask("store"), "page"), CultureInfo.InvariantCulture);
+
+    /// <summary>Window pixel centre of an interface object, pressable or not.</summary>
+    private static (int x, int y) Place(GameWindow w, string name)
     {
-        var until = DateTime.UtcNow.AddSeconds(seconds);
-        while (DateTime.UtcNow < until)
-        {
-            if (condition()) return;
-            Thread.Sleep(100);
-        }
-        Assert.Fail("Timed out waiting for " + what);
+        var answer = w.Ask("place " + name);
+        Assert.NotEqual("none", answer);
+        var p = answer.Split(' ');
+        return (int.Parse(p[0], CultureInfo.InvariantCulture), int.Parse(p[1], CultureInfo.InvariantCulture));
     }
 
-    private static int Count(string log, string line) => log.Split('\n').Count(l => l.Contains(line, StringComparison.Ordinal));
+    /// <summary>
+    /// The store open (or closed) as asked, its pages taking input when open, and nothing easing: the page
+    /// strip, the dots, the camera and the panel look the same in two frames in a row.
+    /// </summary>
+    private static void Settled(GameWindow w, bool open, string what)
+    {
+        string Look() => w.Ask("store") + " " + w.Ask("place PageView");
+        w.WaitUntil(() =>
+        {
+            var first = Look();
+            if (Fact(first, "open") != (open ? "1" : "0") || (open && Fact(first, "input") != "1")) return false;
+            return Look() == first;
+        }, what);
+    }
 
     private static bool Flashing(Texture2D shot, (int x, int y) centre)
     {
@@ -56,50 +60,62 @@ public class StoreWindowTests
         return false;
     }
 
+    private static GameWindow OpenStore(int gems, string shot)
+    {
+        var w = GameWindow.Start(data => GameWindow.SeedPrefs(data, ("GDPR", 1), ("Level", 9), ("Gems", gems)));
+        w.WaitUntil(() => w.Log().Contains("Social client started."), "the game scene");
+        w.WaitUntil(() => w.Where("StoreButton") != null, "the store button");
+        Settled(w, false, "the pre-game screen to settle");
+        if (shot.Length > 0) w.Screenshot(Path.Combine(Shots, shot));
+        w.Press("StoreButton");
+        w.WaitUntil(() => w.Log().Contains("Store opened"), "the store to open");
+        Settled(w, true, "the store to settle open");
+        return w;
+    }
+
     [Fact]
     public void The_store_opens_pages_by_drag_and_fling_and_a_random_unlock_changes_the_brush_and_the_bench()
     {
         Directory.CreateDirectory(Shots);
-        var at = Layout("PageView", "PageDots", "UnlockRandomButton", "BenchesTab", "StoreCloseButton");
-        using var w = GameWindow.Start(data => GameWindow.SeedPrefs(data, ("GDPR", 1), ("Level", 9), ("Gems", 1500)));
-        WaitFor(() => w.Log().Contains("Social client started."), 30, "the game scene");
-        Thread.Sleep(1500);
-        w.Screenshot(Path.Combine(Shots, "01-pre-game.png"));
-
-        w.Click(at["StoreButton"].x, at["StoreButton"].y, holdMs: 250);
-        WaitFor(() => w.Log().Contains("Store opened"), 10, "the store to open");
-        Thread.Sleep(800);
+        using var w = OpenStore(1500, "01-pre-game.png");
         var opened = w.Screenshot(Path.Combine(Shots, "02-store.png"));
+        var page = Place(w, "PageView");
+        var dots = Place(w, "PageDots");
 
         // A slow drag over more than half a page (a pixel moves the strip one and a half), then a short fling.
-        var (px, py) = at["PageView"];
+        // The drags are input: paced by the wall clock like a hand; where they start is asked of the game.
+        var (px, py) = page;
         w.Drag(Enumerable.Range(0, 21).Select(i => (px + 110 - i * 11, py)).ToArray(), 60);
-        WaitFor(() => w.Log().Contains("Store page 1 of 4"), 5, "the slow drag to reach page 1");
-        Thread.Sleep(900);
+        w.WaitUntil(() => w.Log().Contains("Store page 1 of 4"), "the slow drag to reach page 1", 5);
+        Settled(w, true, "page 1 to settle");
         var second = w.Screenshot(Path.Combine(Shots, "03-page-1.png"));
         // 160 px move the strip 480 units, short of half a page (510): only the fling's speed carries it on.
         w.Fling([(px + 80, py), (px + 48, py), (px + 16, py), (px - 16, py), (px - 48, py), (px - 80, py)], 40);
-        WaitFor(() => w.Log().Contains("Store page 2 of 4"), 5, "the fling to reach page 2");
-        Thread.Sleep(900);
+        w.WaitUntil(() => w.Log().Contains("Store page 2 of 4"), "the fling to reach page 2", 5);
+        Settled(w, true, "page 2 to settle");
         w.Screenshot(Path.Combine(Shots, "04-page-2.png"));
         Assert.Equal(1, Count(w.Log(), "Store page 1 of 4"));
+        Assert.Equal(2, Page(w));
 
         // The dots: the row slides so the current page's dot sits in the middle; the first one is now left of it.
-        var dots = at["PageDots"];
         Assert.NotEqual(At(opened, dots.x - 25, dots.y), At(second, dots.x - 25, dots.y));
 
         // Back to the first page with the keyboard, then buy.
         w.Key("Left");
         w.Key("Left");
-        WaitFor(() => w.Log().Contains("Store page 0 of 4"), 5, "the arrow keys to return to page 0");
-        Thread.Sleep(600);
+        w.WaitUntil(() => w.Log().Contains("Store page 0 of 4"), "the arrow keys to return to page 0", 5);
+        Settled(w, true, "page 0 to settle");
         var beforeBrush = w.Screenshot();
-        w.Click(at["UnlockRandomButton"].x, at["UnlockRandomButton"].y, holdMs: 250);
-        WaitFor(() => w.Log().Contains("Store: random unlock among"), 5, "the random unlock to start");
-        Thread.Sleep(700);
-        Assert.True(Flashing(w.Screenshot(Path.Combine(Shots, "05-flashing.png")), at["PageView"]), "a candidate is lit during the flashing");
-        WaitFor(() => Count(w.Log(), "unlocked and chosen") == 1, 8, "the flashed item to be unlocked");
-        Thread.Sleep(800);
+        var brushMenu = Fact(w.Ask("store"), "menu");
+        w.Press("UnlockRandomButton");
+        w.WaitUntil(() => w.Log().Contains("Store: random unlock among"), "the random unlock to start", 5);
+        // The flashing lasts almost three seconds of game time; the shot is taken while a candidate is lit.
+        w.WaitUntil(() => Fact(w.Ask("store"), "flashing") == "1", "a candidate to be lit", 5);
+        var flashing = w.Screenshot(Path.Combine(Shots, "05-flashing.png"));
+        Assert.Equal("1", Fact(w.Ask("store"), "unlocking"));
+        Assert.True(Flashing(flashing, page), "a candidate is lit during the flashing");
+        w.WaitUntil(() => Count(w.Log(), "unlocked and chosen") == 1, "the flashed item to be unlocked", 8);
+        Settled(w, true, "the store to settle after the unlock");
         var afterBrush = w.Screenshot(Path.Combine(Shots, "06-brush-unlocked.png"));
         var brush = w.Prefs().GetString("ActiveBrush", "Basic");
         Assert.NotEqual("Basic", brush);
@@ -107,19 +123,20 @@ public class StoreWindowTests
         // The tips beside the plate (right of it, above the panel) are the new brush's.
         Assert.True(Enumerable.Range(420, 100).Any(x => !At(beforeBrush, x, 300).Equals(At(afterBrush, x, 300))), "the brush beside the plate changed");
 
-        w.Click(at["BenchesTab"].x, at["BenchesTab"].y, holdMs: 250);
-        Thread.Sleep(500);
-        w.Click(at["UnlockRandomButton"].x, at["UnlockRandomButton"].y, holdMs: 250);
-        WaitFor(() => Count(w.Log(), "unlocked and chosen") == 2, 8, "a workbench to be unlocked");
-        Thread.Sleep(800);
+        w.Press("BenchesTab");
+        w.WaitUntil(() => Fact(w.Ask("store"), "menu") != brushMenu, "the workbench tab to open", 5);
+        Settled(w, true, "the workbench tab to settle");
+        w.Press("UnlockRandomButton");
+        w.WaitUntil(() => Count(w.Log(), "unlocked and chosen") == 2, "a workbench to be unlocked", 8);
+        Settled(w, true, "the store to settle after the second unlock");
         var afterBench = w.Screenshot(Path.Combine(Shots, "07-bench-unlocked.png"));
         var bench = w.Prefs().GetString("ActiveBench", "Basic");
         Assert.NotEqual("Basic", bench);
         Assert.NotEqual(At(afterBrush, 40, 100), At(afterBench, 40, 100));
 
         w.Key("Escape");
-        WaitFor(() => w.Log().Contains("Store closed"), 5, "Esc to close the store");
-        Thread.Sleep(800);
+        w.WaitUntil(() => w.Log().Contains("Store closed"), "Esc to close the store", 5);
+        Settled(w, false, "the store to close");
         w.Screenshot(Path.Combine(Shots, "08-closed.png"));
     }
 
@@ -127,19 +144,17 @@ public class StoreWindowTests
     public void With_499_gems_the_random_unlock_cannot_be_used()
     {
         Directory.CreateDirectory(Shots);
-        var at = Layout("UnlockRandomButton");
-        using var w = GameWindow.Start(data => GameWindow.SeedPrefs(data, ("GDPR", 1), ("Level", 9), ("Gems", 499)));
-        WaitFor(() => w.Log().Contains("Social client started."), 30, "the game scene");
-        Thread.Sleep(1500);
-        w.Click(at["StoreButton"].x, at["StoreButton"].y, holdMs: 250);
-        WaitFor(() => w.Log().Contains("Store opened"), 10, "the store to open");
-        Thread.Sleep(800);
+        using var w = OpenStore(499, "");
         var shot = w.Screenshot(Path.Combine(Shots, "09-499-gems.png"));
-        w.Click(at["UnlockRandomButton"].x, at["UnlockRandomButton"].y, holdMs: 250);
-        Thread.Sleep(1500);
+        // Greyed out, it may not count as pressable: pressed where the game says it stands.
+        var (bx, by) = Place(w, "UnlockRandomButton");
+        w.Click(bx, by);
+        // A press is handled in the frame that sees it; half a second of game time more leaves no doubt.
+        w.HoldFor(0.5f);
         Assert.DoesNotContain("Store: random unlock", w.Log());
+        Assert.Equal("0", Fact(w.Ask("store"), "unlocking"));
+        Assert.Equal(499, w.State().Gems);
         // The button wears its grey cover: no purple where it stands.
-        var (bx, by) = at["UnlockRandomButton"];
         var c = At(shot, bx - 90, by + 30);
         Assert.True(Math.Abs(c.r - c.b) < 30, $"the random-unlock button is greyed out: {c}");
     }

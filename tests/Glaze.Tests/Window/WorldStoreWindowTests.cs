@@ -15,17 +15,6 @@ public class WorldStoreWindowTests
     private static void Element(GameWindow w, string name, int seconds = 20) =>
         w.WaitUntil(() => w.Where(name) != null, name, seconds);
 
-    private static void WaitFor(Func<bool> condition, int seconds, string what)
-    {
-        var until = DateTime.UtcNow.AddSeconds(seconds);
-        while (DateTime.UtcNow < until)
-        {
-            if (condition()) return;
-            Thread.Sleep(150);
-        }
-        Assert.Fail("Timed out waiting for " + what);
-    }
-
     private static int Stored(GameWindow w, string key) => w.Prefs().GetInt(key, 0);
 
     [Fact]
@@ -37,7 +26,7 @@ public class WorldStoreWindowTests
 
         // Forced at a day's end: the store is up and the level is marked as having had its visit.
         Element(w, "CloseButton", 40);
-        WaitFor(() => Stored(w, "LastForcedStoreViewLevel") == 7 || File.Exists(Path.Combine(w.DataFolder, "prefs.json")), 10, "the forced store");
+        w.WaitUntil(() => Stored(w, "LastForcedStoreViewLevel") == 7 || File.Exists(Path.Combine(w.DataFolder, "prefs.json")), "the forced store", 10);
         w.HoldFor(1.2f); // the camera settles over the room
         w.Screenshot(Path.Combine(Shots, "01-forced-store.png"));
 
@@ -50,13 +39,13 @@ public class WorldStoreWindowTests
         w.Screenshot(Path.Combine(Shots, "02-vase-card-open.png"));
 
         w.Press("Buy_Vase");
-        WaitFor(() => Stored(w, "WorldUnlock_Basic_Vase_1") == 1, 10, "the vase to be bought");
+        w.WaitUntil(() => Stored(w, "WorldUnlock_Basic_Vase_1") == 1, "the vase to be bought", 10);
         w.HoldFor(0.9f); // the vase lands in the room
         w.Screenshot(Path.Combine(Shots, "03-vase-bought.png"));
 
         w.Press("Plus_Ground");
         w.Press("Buy_Ground");
-        WaitFor(() => Stored(w, "WorldUnlock_Basic_Ground_2") == 1, 10, "the floor to be bought");
+        w.WaitUntil(() => Stored(w, "WorldUnlock_Basic_Ground_2") == 1, "the floor to be bought", 10);
         w.Screenshot(Path.Combine(Shots, "04-floor-sliding.png"));
         w.HoldFor(0.15f);
         w.Screenshot(Path.Combine(Shots, "05-floor-confetti.png"));
