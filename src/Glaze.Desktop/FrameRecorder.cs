@@ -6,8 +6,8 @@ namespace Glaze.Desktop;
 /// <summary>
 /// The benchmark's view of the frame loop: the time from process start to the first drawn frame (the loading
 /// frame) and to the first frame of the game's scene, then
-/// over the measured frames each frame's wall time, the process's CPU time and the bytes the main thread
-/// allocated. Written as "key value" lines plus one frame time per line.
+/// over the measured frames each frame's wall time, the process's CPU time, the bytes the main thread
+/// allocated and how many frames allocated anything. Written as "key value" lines plus one frame time per line.
 /// </summary>
 internal sealed class FrameRecorder
 {
@@ -20,6 +20,8 @@ internal sealed class FrameRecorder
     private long allocStart;
     private long allocTotalStart;
     private int gcStart;
+    private long allocLast;
+    private int allocatingFrames;
 
     public FrameRecorder(string path, int frames)
     {
@@ -50,10 +52,16 @@ internal sealed class FrameRecorder
             allocStart = GC.GetAllocatedBytesForCurrentThread();
             allocTotalStart = GC.GetTotalAllocatedBytes(true);
             gcStart = GC.CollectionCount(0);
+            allocLast = allocStart;
             clock.Start();
             return;
         }
         times[count++] = clock.Elapsed.TotalMilliseconds;
+        // Frames that allocated at all: a one-off (an event, a list growing once) shows as a few, garbage made
+        // every frame as nearly all of them.
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        if (allocated != allocLast) allocatingFrames++;
+        allocLast = allocated;
         clock.Restart();
         if (Full) Finish();
     }
@@ -84,6 +92,7 @@ internal sealed class FrameRecorder
             w.WriteLine(string.Create(inv, $"cpu_ms_per_frame {(cpuEnd - cpuStart).TotalMilliseconds / count:F3}"));
             w.WriteLine(string.Create(inv, $"alloc_bytes_per_frame {(allocEnd - allocStart) / (double)count:F1}"));
             w.WriteLine(string.Create(inv, $"alloc_all_threads_bytes_per_frame {(allocTotalEnd - allocTotalStart) / (double)count:F1}"));
+            w.WriteLine(string.Create(inv, $"alloc_frames {allocatingFrames}"));
             w.WriteLine(string.Create(inv, $"gen0_collections {gcEnd - gcStart}"));
         }
         for (var i = 0; i < count; i++) w.WriteLine(times[i].ToString("F4", inv));

@@ -7,8 +7,9 @@ namespace Glaze.Platform;
 public sealed class AnimationSystem : EngineSystem
 {
     private readonly Engine engine;
-    private readonly List<Animator> animators = new();
-    private readonly List<Animator> snapshot = new();
+    // Sized for a busy scene, so an animator added mid-level does not grow them inside a frame.
+    private readonly List<Animator> animators = new(256);
+    private readonly List<Animator> snapshot = new(256);
 
     public AnimationSystem(Engine engine) => this.engine = engine;
 
