@@ -211,10 +211,15 @@ public static class PaintingTemplates
         var stand = e.CreateObject("PlateStand");
 
         var desk = e.CreateObject("DeskPlate", stand.transform);
-        var deskRenderer = desk.AddComponent<MeshRenderer>();
+        desk.transform.localPosition = new Vector3(0, -0.1f, 0);
+        // The turntable turns with the plate, but a plain disc looks the same at every angle: its look stands
+        // beside it unturned, so the window keeps it in its picture of the still scene instead of lighting a
+        // seventh of the screen again every frame.
+        var deskLook = e.CreateObject("DeskPlateLook", stand.transform);
+        var deskRenderer = deskLook.AddComponent<MeshRenderer>();
         deskRenderer.mesh = MeshBuilder.Cylinder(SceneLook.PlateRadius + 0.6f, 0.2f, 64);
         deskRenderer.sharedMaterial = Lit("Turntable", SceneLook.Turntable);
-        desk.transform.localPosition = new Vector3(0, -0.1f, 0);
+        deskLook.transform.localPosition = desk.transform.localPosition;
 
         var lerp = e.CreateObject("LerpPosition", stand.transform);
 
