@@ -119,12 +119,13 @@ public static class StageTutorialTemplates
         var root = e.CreateObject(name);
         root.AddComponent<RectTransform>().Stretch();
 
-        var panel = Rect(e, "Caption", root.transform, new Vector2(0.5f, 1), new Vector2(0, -545), new Vector2(980, 150));
+        // Left of the middle and two lines high: the saved plate stands on the bench to the right at this height.
+        var panel = Rect(e, "Caption", root.transform, new Vector2(0.5f, 1), new Vector2(-170, -545), new Vector2(680, 150));
         var back = panel.gameObject.AddComponent<Image>();
         back.sprite = PaintingSprites.Panel(98, 15 * 2, 12, new Color32(40, 30, 25, 210), "CaptionPanel");
         back.type = Image.Type.Sliced;
         back.raycastTarget = false;
-        words = Rect(e, "Text", panel.transform, new Vector2(0.5f), Vector2.Zero, new Vector2(930, 140)).gameObject.AddComponent<Text>();
+        words = Rect(e, "Text", panel.transform, new Vector2(0.5f), Vector2.Zero, new Vector2(640, 140)).gameObject.AddComponent<Text>();
         words.fontSize = 52;
         words.alignment = TextAnchor.MiddleCenter;
         words.enableWordWrapping = true;
