@@ -95,4 +95,15 @@ public static class UiBuild
         rounded = new Sprite(t, new Rect(0, 0, n, n), new Vector2(0.5f, 0.5f), 100, new Vector4(r, r, r, r));
         return rounded;
     }
+
+    /// <summary>A row or column that lays its children out at their own sizes.</summary>
+    public static T Layout<T>(GameObject go, float spacing, TextAnchor alignment) where T : HorizontalOrVerticalLayoutGroup, new()
+    {
+        var layout = go.AddComponent<T>();
+        layout.spacing = spacing;
+        layout.childAlignment = alignment;
+        layout.childForceExpandWidth = false;
+        layout.childForceExpandHeight = false;
+        return layout;
+    }
 }

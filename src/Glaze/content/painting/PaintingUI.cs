@@ -51,11 +51,7 @@ public static class PaintingUI
         var back = row.gameObject.AddComponent<Image>();
         back.sprite = PaintingSprites.Panel(92, 19 * 2, 16, PanelColor, "BrushBarPanel");
         back.type = Image.Type.Sliced;
-        var layout = row.gameObject.AddComponent<HorizontalLayoutGroup>();
-        layout.childAlignment = TextAnchor.MiddleCenter;
-        layout.spacing = 28;
-        layout.childForceExpandWidth = false;
-        layout.childForceExpandHeight = false;
+        var layout = UiBuild.Layout<HorizontalLayoutGroup>(row.gameObject, 28, TextAnchor.MiddleCenter);
 
         var control = screen.gameObject.AddComponent<BrushDisplayControl>();
         control.inGameAnimator = inGameAnimator;

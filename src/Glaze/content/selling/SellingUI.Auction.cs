@@ -29,11 +29,7 @@ public static partial class SellingUI
         control.totalValueText = Label(e, "Total", price.transform, new Vector2(0.5f, 0), new Vector2(0, 90), new Vector2(740, 170), "$0", 130, Color.White);
 
         var column = Rect(e, "Column", screen.transform, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -600), new Vector2(1000, 1400));
-        var layout = column.gameObject.AddComponent<VerticalLayoutGroup>();
-        layout.childAlignment = TextAnchor.UpperCenter;
-        layout.spacing = 12;
-        layout.childForceExpandWidth = false;
-        layout.childForceExpandHeight = false;
+        var layout = UiBuild.Layout<VerticalLayoutGroup>(column.gameObject, 12, TextAnchor.UpperCenter);
         control.layoutGroupTransform = column.transform;
         control.chatBubbleObject = Bubble();
         foreach (var p in CharacterRoster.Normal) control.allHeads.Add(FlowTemplates.Icon(e, "Characters/" + p.tag));

@@ -104,11 +104,7 @@ public static partial class UnlockTemplates
         var progress = UiBuild.Rect(e, "Progress", card.transform, new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(1000, 700)).gameObject;
         control.progressionMenuParent = progress;
         var row = UiBuild.Rect(e, "Nodes", progress.transform, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0, 70), new Vector2(940, 170));
-        var layout = row.gameObject.AddComponent<HorizontalLayoutGroup>();
-        layout.childAlignment = TextAnchor.MiddleCenter;
-        layout.spacing = 14;
-        layout.childForceExpandWidth = false;
-        layout.childForceExpandHeight = false;
+        var layout = UiBuild.Layout<HorizontalLayoutGroup>(row.gameObject, 14, TextAnchor.MiddleCenter);
         control.layoutGroup = layout;
         control.smallUnlockNub = Node(e, large: false);
         control.largeUnlockNub = Node(e, large: true);

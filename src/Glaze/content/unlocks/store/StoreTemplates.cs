@@ -98,11 +98,7 @@ public static class StoreTemplates
         var view = UiBuild.Rect(e, "PageView", panel, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -270), new Vector2(StoreItemTemplates.PageWidth, StoreItemTemplates.PageHeight));
         view.gameObject.AddComponent<RectMask2D>();
         var strip = UiBuild.Rect(e, "PageStrip", view.transform, new Vector2(0, 0.5f), new Vector2(0, 0.5f), Vector2.Zero, new Vector2(StoreItemTemplates.PageWidth, StoreItemTemplates.PageHeight));
-        var layout = strip.gameObject.AddComponent<HorizontalLayoutGroup>();
-        layout.spacing = StoreItemTemplates.PageSpacing;
-        layout.childAlignment = TextAnchor.MiddleLeft;
-        layout.childForceExpandWidth = false;
-        layout.childForceExpandHeight = false;
+        var layout = UiBuild.Layout<HorizontalLayoutGroup>(strip.gameObject, StoreItemTemplates.PageSpacing, TextAnchor.MiddleLeft);
         var pages = strip.gameObject.AddComponent<StorePageManager>();
         pages.layoutGroup = layout;
         pages.storePageTemplate = StoreItemTemplates.Page();
@@ -115,11 +111,7 @@ public static class StoreTemplates
 
         var centre = UiBuild.Rect(e, "PageDots", panel, new Vector2(0.5f, 1), new Vector2(0.5f), new Vector2(0, -870), new Vector2(600, 50));
         var row = UiBuild.Rect(e, "DotRow", centre.transform, new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(600, 50));
-        var dots = row.gameObject.AddComponent<HorizontalLayoutGroup>();
-        dots.spacing = 20;
-        dots.childAlignment = TextAnchor.MiddleCenter;
-        dots.childForceExpandWidth = false;
-        dots.childForceExpandHeight = false;
+        var dots = UiBuild.Layout<HorizontalLayoutGroup>(row.gameObject, 20, TextAnchor.MiddleCenter);
         var indicator = centre.gameObject.AddComponent<PageIndicatorControl>();
         indicator.layoutGroup = dots;
         indicator.pageIndicatorTemplate = StoreItemTemplates.Dot();
