@@ -70,9 +70,23 @@ public sealed class MainThreadQueue
                 timers.RemoveAt(i);
             }
         }
-        if (SettleWorkers && !SpinWait.SpinUntil(() => Volatile.Read(ref busyWorkers) == 0, 5000))
-            log.Warning("Worker work still running after 5 s; its results land in a later frame.");
+        if (SettleWorkers && Volatile.Read(ref busyWorkers) != 0) AwaitIdleWorkers(log);
         Drain(log);
+    }
+
+    private void AwaitIdleWorkers(Log log)
+    {
+        var spin = new SpinWait();
+        var giveUp = Environment.TickCount64 + 5000;
+        while (Volatile.Read(ref busyWorkers) != 0)
+        {
+            if (Environment.TickCount64 > giveUp)
+            {
+                log.Warning("Worker work still running after 5 s; its results land in a later frame.");
+                return;
+            }
+            spin.SpinOnce();
+        }
     }
 
     internal void Drain(Log log)
