@@ -1,29 +1,58 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Numerics;
 using Glaze.Content;
 using Glaze.Content.Painting;
 using Glaze.Painting;
 using Glaze.Platform;
+using Figures = Glaze.Bench.StampTimings.Figures;
 
 namespace Glaze.Bench;
 
 /// <summary>
-/// The paint path. A stamp of the medium disc and of the spray brush against, in the same run, a plain
-/// Span.Fill of the rows the mask spans (the practical limit) and a nested loop over the mask; the cost per
-/// painted pixel of each brush; bytes allocated per stamp; and one frame of a fast stroke (stamp plus gap
-/// filling) on the spinning and the still plate.
+/// The paint path. Stamps of the medium disc and of the spray brush against a plain fill of the same rows and a
+/// nested loop, timed in several fresh processes; the cost per painted pixel of each brush; bytes allocated
+/// per stamp; and one frame of a fast stroke (stamp plus gap filling) on the spinning and the still plate.
 /// </summary>
 public static class PaintBench
 {
-    // A burst of stamps takes half a millisecond and more, so the clock's grain is lost in it; each round
-    // times every candidate in several bursts and keeps its quickest, the one least disturbed by other work.
-    private const int StampsPerTiming = 2000;
-    private const int BurstsPerRound = 8;
     private const int RoundsPerRun = 5;
+
+    // The same stamp code runs at a steady speed within a process but at one of a few speeds from one process
+    // to the next (by up to a third for the disc), whatever the warm-up, the jit tier, the CPU it is pinned to
+    // or the rows it paints: something laid out once per process. So each process is a sample, and the figures
+    // are medians over several of them.
+    private const int Processes = 5;
+    private const string ChildMode = "paint-stamps";
+    private const string FiguresLine = "stamp-figures";
 
     public static void Run(int runs)
     {
+        var rounds = Math.Max(1, runs) * RoundsPerRun;
+        var samples = new List<(Figures[] brushes, double ratio)>();
+        for (var p = 0; p < Processes; p++) samples.Add(RunChild(rounds));
         using var host = new HeadlessHost(new EngineOptions { Log = new Log { MinimumStderrLevel = LogLevel.Error } });
+        var (plate, medium, spray) = Setup(host);
+        Report(samples, [medium, spray], rounds);
+        plate.heldBrush = medium;
+        StrokeFrames(host, plate, runs);
+    }
+
+    /// <summary>The child's side: one process's stamp timings, printed on one line for the parent.</summary>
+    public static int Child(string[] args)
+    {
+        var rounds = args.Length > 0 && int.TryParse(args[0], out var r) ? r : RoundsPerRun;
+        using var host = new HeadlessHost(new EngineOptions { Log = new Log { MinimumStderrLevel = LogLevel.Error } });
+        var (plate, medium, spray) = Setup(host);
+        var (brushes, ratio) = StampTimings.Run(plate, [medium, spray], rounds);
+        Console.WriteLine($"{FiguresLine} {ratio.ToString("R", CultureInfo.InvariantCulture)} {brushes[0]} {brushes[1]}");
+        return 0;
+    }
+
+    public static bool IsChild(string[] args) => args.Length > 0 && args[0] == ChildMode;
+
+    private static (PlateControl plate, HeldBrush medium, HeldBrush spray) Setup(HeadlessHost host)
+    {
         var e = host.Engine;
         var content = GameData.Load(e);
         PlateControl plate = null!;
@@ -34,129 +63,41 @@ public static class PaintBench
             return root;
         }));
         host.Step(2);
-        var medium = content.brushs.First(b => b.tag == "Medium").thisBrush;
-        var spray = content.brushs.First(b => b.tag == "SprayPaint").thisBrush;
-        Stamps(plate, [medium, spray], Math.Max(1, runs) * RoundsPerRun);
-        plate.heldBrush = medium;
-        StrokeFrames(host, plate, runs);
+        return (plate, content.brushs.First(b => b.tag == "Medium").thisBrush, content.brushs.First(b => b.tag == "SprayPaint").thisBrush);
     }
 
-    /// <summary>
-    /// Times every candidate once per round, in an order that turns each round, so a busy spell on the shared
-    /// machine falls on all of them alike; ratios are taken within a round and their median reported.
-    /// </summary>
-    private static void Stamps(PlateControl plate, HeldBrush[] brushes, int rounds)
+    private static (Figures[] brushes, double ratio) RunChild(int rounds)
     {
-        var paint = plate.mainTexture.Pixels;
-        var w = plate.mainTexture.width;
-        var color = new Color32(200, 40, 90, 255);
-        var candidates = new List<(int brush, string kind, Action<HeldBrush> run)>();
+        var start = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, UseShellExecute = false };
+        // Started through the dotnet host, the child needs this assembly named; through the app's own launcher, not.
+        if (Path.GetFileNameWithoutExtension(Environment.ProcessPath!) == "dotnet") start.ArgumentList.Add(typeof(PaintBench).Assembly.Location);
+        start.ArgumentList.Add(ChildMode);
+        start.ArgumentList.Add(rounds.ToString(CultureInfo.InvariantCulture));
+        using var child = Process.Start(start)!;
+        var output = child.StandardOutput.ReadToEnd();
+        child.WaitForExit();
+        var line = output.Split('\n').FirstOrDefault(l => l.StartsWith(FiguresLine, StringComparison.Ordinal))
+                   ?? throw new InvalidOperationException($"stamp timing process exited {child.ExitCode} without figures: {output}");
+        var v = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        return ([Figures.Parse(v, 2), Figures.Parse(v, 8)], double.Parse(v[1], CultureInfo.InvariantCulture));
+    }
+
+    private static void Report(List<(Figures[] brushes, double ratio)> samples, HeldBrush[] brushes, int rounds)
+    {
+        string Each(Func<(Figures[] brushes, double ratio), double> of) => string.Join(' ', samples.Select(s => of(s).ToString("F2", CultureInfo.InvariantCulture)));
+        double Median(Func<(Figures[] brushes, double ratio), double> of) => Stats.Median(samples.Select(of));
         for (var b = 0; b < brushes.Length; b++)
         {
+            var k = b;
             var brush = brushes[b];
-            var (rowFrom, rowTo) = RowSpans(brush);
-            candidates.Add((b, "stamp", held =>
-            {
-                plate.heldBrush = held;
-                for (var i = 0; i < StampsPerTiming; i++) plate.PaintAtTexturePosition(X(i), Y(i), held, color);
-            }));
-            candidates.Add((b, "fill", held => FillRows(paint, w, held, rowFrom, rowTo, color)));
-            candidates.Add((b, "nested", held =>
-            {
-                for (var i = 0; i < StampsPerTiming; i++) NestedStamp(paint, w, X(i) - held.width / 2, Y(i) - held.height / 2, held, color);
-            }));
+            Console.WriteLine($"stamp of the {brush.tag} brush ({brush.width}x{brush.height}, {brush.colors.Count(x => x)} pixels): {Median(s => s.brushes[k].StampNs) / 1000:F3} us; " +
+                              $"Span.Fill of the same rows {Median(s => s.brushes[k].FillNs) / 1000:F3} us, ratio {Median(s => s.brushes[k].FillRatio):F2} " +
+                              $"(each process {Each(s => s.brushes[k].FillRatio)}; target >= 0.8 for the disc); " +
+                              $"nested loop ratio {Median(s => s.brushes[k].NestedRatio):F2}; {samples.Max(s => s.brushes[k].BytesPerStamp):F1} bytes allocated per stamp");
         }
-        var ns = new double[rounds, candidates.Count];
-        var allocated = new long[brushes.Length];
-        for (var r = -1; r < rounds; r++) // round -1 warms up and is not kept
-        {
-            for (var c = 0; c < candidates.Count; c++) ns[Math.Max(r, 0), c] = double.MaxValue;
-            for (var burst = 0; burst < BurstsPerRound; burst++)
-            for (var j = 0; j < candidates.Count; j++)
-            {
-                var c = (j + burst + Math.Max(r, 0)) % candidates.Count;
-                var (b, kind, run) = candidates[c];
-                var before = GC.GetAllocatedBytesForCurrentThread();
-                var start = Stopwatch.GetTimestamp();
-                run(brushes[b]);
-                var elapsed = Stopwatch.GetElapsedTime(start).TotalMilliseconds * 1e6 / StampsPerTiming;
-                if (r < 0) continue;
-                if (kind == "stamp") allocated[b] = Math.Max(allocated[b], GC.GetAllocatedBytesForCurrentThread() - before);
-                ns[r, c] = Math.Min(ns[r, c], elapsed);
-            }
-        }
-        double Median(Func<int, double> perRound) => Stats.Median(Enumerable.Range(0, rounds).Select(perRound));
-        string Spread(Func<int, double> perRound)
-        {
-            var v = Enumerable.Range(0, rounds).Select(perRound).ToArray();
-            return $"{Stats.Percentile(v, 0.25):F2}-{Stats.Percentile(v, 0.75):F2}";
-        }
-        var perPixel = new Func<int, double>[brushes.Length];
-        for (var b = 0; b < brushes.Length; b++)
-        {
-            var brush = brushes[b];
-            int stamp = b * 3, fill = b * 3 + 1, nested = b * 3 + 2;
-            var painted = brush.colors.Count(x => x);
-            perPixel[b] = r => ns[r, stamp] / painted;
-            Console.WriteLine($"stamp of the {brush.tag} brush ({brush.width}x{brush.height}, {painted} pixels): {Median(r => ns[r, stamp]) / 1000:F3} us; " +
-                              $"Span.Fill of the same rows {Median(r => ns[r, fill]) / 1000:F3} us, ratio {Median(r => ns[r, fill] / ns[r, stamp]):F2} " +
-                              $"(middle half of rounds {Spread(r => ns[r, fill] / ns[r, stamp])}; target >= 0.8 for the disc); " +
-                              $"nested loop ratio {Median(r => ns[r, nested] / ns[r, stamp]):F2}; {allocated[b] / (double)StampsPerTiming:F1} bytes allocated per stamp");
-        }
-        Console.WriteLine($"spray stamp per painted pixel {Median(perPixel[1]):F3} ns against the disc's {Median(perPixel[0]):F3} ns: " +
-                          $"ratio {Median(r => perPixel[1](r) / perPixel[0](r)):F2} (middle half of rounds {Spread(r => perPixel[1](r) / perPixel[0](r))}; limit 2); " +
-                          $"{rounds} rounds of {BurstsPerRound} bursts of {StampsPerTiming} stamps");
-    }
-
-    private static void FillRows(Color32[] paint, int w, HeldBrush brush, int[] rowFrom, int[] rowTo, Color32 color)
-    {
-        for (var i = 0; i < StampsPerTiming; i++)
-        {
-            var sx = X(i) - brush.width / 2;
-            var sy = Y(i) - brush.height / 2;
-            for (var row = 0; row < brush.height; row++)
-                if (rowTo[row] > rowFrom[row])
-                    paint.AsSpan(sx + rowFrom[row] + (sy + row) * w, rowTo[row] - rowFrom[row]).Fill(color);
-        }
-    }
-
-    // Stamps sweep nearly the whole width of the paint: its rows are a page apart, so a stamp's writes all fall
-    // on one band of page offsets, and a narrow sweep made the timing hinge on where this run's small arrays
-    // happened to lie against that band.
-    private const int SweepWidth = 900;
-    private static int X(int i) => 60 + i % SweepWidth;
-    private static int Y(int i) => 100 + i / 3 % 800;
-
-    /// <summary>For each mask row, the columns from its first to past its last painted cell.</summary>
-    private static (int[] from, int[] to) RowSpans(HeldBrush brush)
-    {
-        var from = new int[brush.height];
-        var to = new int[brush.height];
-        for (var row = 0; row < brush.height; row++)
-        {
-            from[row] = int.MaxValue;
-            for (var col = 0; col < brush.width; col++)
-            {
-                if (!brush.colors[row * brush.width + col]) continue;
-                from[row] = Math.Min(from[row], col);
-                to[row] = col + 1;
-            }
-            if (to[row] == 0) from[row] = 0;
-        }
-        return (from, to);
-    }
-
-    /// <summary>The plain way: every mask cell tested, every painted one written with the linear-index bound.</summary>
-    private static void NestedStamp(Color32[] paint, int w, int sx, int sy, HeldBrush brush, Color32 color)
-    {
-        var mask = brush.colors;
-        for (var row = 0; row < brush.height; row++)
-        for (var col = 0; col < brush.width; col++)
-        {
-            if (!mask[row * brush.width + col]) continue;
-            var i = sx + col + (sy + row) * w;
-            if ((uint)i < (uint)paint.Length) paint[i] = color;
-        }
+        Console.WriteLine($"spray stamp per painted pixel {Median(s => s.brushes[1].PerPixelNs):F3} ns against the disc's {Median(s => s.brushes[0].PerPixelNs):F3} ns: " +
+                          $"ratio {Median(s => s.ratio):F2} (each process {Each(s => s.ratio)}; limit 2); " +
+                          $"{samples.Count} processes of {rounds} rounds of {StampTimings.BurstsPerRound} bursts of 2000 stamps");
     }
 
     private static void StrokeFrames(HeadlessHost host, PlateControl plate, int runs)

@@ -3,6 +3,7 @@ using Glaze.Bench;
 // Benchmarks print medians over repeated runs and ratios, never pass/fail on a time: the machines are shared
 // and noisy. Counts that noise cannot move (bytes allocated per painting frame) fail the run with exit code 1.
 if (args.Length > 0 && args[0] == "probe-window") return ProbeScene.Run(args[1..]);
+if (PaintBench.IsChild(args)) return PaintBench.Child(args[1..]);
 if (args.Length > 1 && args[0] == "prepare-data")
 {
     Directory.CreateDirectory(args[1]);
