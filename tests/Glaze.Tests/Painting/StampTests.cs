@@ -69,7 +69,7 @@ public class StampTests
             var changed = tex.TakeChangedRegion(out var rx, out var ry, out var rw, out var rh);
             for (var i = 0; i < expected.Length; i++)
             {
-                if (tex.Pixels[i] != expected[i]) throw new Exception($"pixel {i % w},{i / w} w {w} h {h} got {tex.Pixels[i]} want {expected[i]} uses blocks {BrushStamp.Of(brush).UsesBlocks}");
+                if (tex.Pixels[i] != expected[i]) throw new Exception($"pixel {i % w},{i / w} w {w} h {h} got {tex.Pixels[i]} want {expected[i]} speckled {BrushStamp.Of(brush).Speckled}");
                 if (expected[i] == White) continue;
                 var px = i % w;
                 var py = i / w;
@@ -84,9 +84,9 @@ public class StampTests
     {
         var brush = Mask(33, speckled: true, seed: 5);
         var stamp = BrushStamp.Of(brush);
-        // Widths of whole cache lines (multiples of 16) and others, back and forth: each form keeps offsets per width.
+        // Back and forth between widths: the pixel offsets are kept for one width at a time.
         foreach (var w in new[] { 100, 128, 130, 96, 100, 257, 128 })
-        for (var x = 20; x < 36; x++) // the corner at each of the 16 places in a line
+        for (var x = 20; x < 36; x++) // corners a pixel apart
         {
             var paint = Enumerable.Repeat(White, w * 90).ToArray();
             var expected = (Color32[])paint.Clone();
