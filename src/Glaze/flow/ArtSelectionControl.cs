@@ -133,7 +133,7 @@ public sealed class ArtSelectionControl : Component
         }
         if (freePaint)
         {
-            if (freePaintTemplate != null) Instantiate(freePaintTemplate, UIManager.Instance?.transform);
+            if (freePaintTemplate != null) Instantiate(freePaintTemplate, Required<UIManager>()?.transform);
             else Log.Info("No colour-set menu in this scene.");
         }
         else StartCoroutine(MoveToPlate());
@@ -147,7 +147,7 @@ public sealed class ArtSelectionControl : Component
     {
         yield return new WaitForSeconds(0.5f);
         CameraControl.Instance?.SetState(CameraControl.CameraState.InGame);
-        UIManager.Instance?.constantMoneyDisplay?.DeactivateCanvas();
+        Required<UIManager>()?.constantMoneyDisplay?.DeactivateCanvas();
         LevelLauncher.ShowSettingsToggle(true);
     }
 

@@ -32,7 +32,7 @@ public sealed class LevelLauncher
     /// <summary>Hooks the play button and starts deciding what the player sees first.</summary>
     public void StartPreparation()
     {
-        if (UIManager.Instance?.preGameUIControl is { } preGame) preGame.PlayPressed += LevelStartPressed;
+        if (Singleton<UIManager>.Require(Engine, "LevelLauncher.StartPreparation")?.preGameUIControl is { } preGame) preGame.PlayPressed += LevelStartPressed;
         game.StartCoroutine(DelayInitialize());
     }
 
@@ -81,7 +81,7 @@ public sealed class LevelLauncher
             var entrance = CameraControl.Instance is { currentState: CameraControl.CameraState.SceneOverview };
             if (!entrance)
             {
-                UIManager.Instance?.constantMoneyDisplay?.ActivateCanvas(1, true);
+                Singleton<UIManager>.Require(Engine, "LevelLauncher.PrepareOffers")?.constantMoneyDisplay?.ActivateCanvas(1, true);
                 SetPreGameScreenShown(true);
             }
             // The store's turn is stored before it opens; the chest room's and the rare plate's after,
@@ -213,7 +213,7 @@ public sealed class LevelLauncher
         if (jump) CameraControl.Instance?.JumpToStatePosition(CameraControl.CameraState.InGame);
         SetPreGameScreenShown(false);
         selection?.Deactivate(true);
-        UIManager.Instance?.constantMoneyDisplay?.DeactivateCanvas();
+        Singleton<UIManager>.Require(Engine, "LevelLauncher.OverrideInitialize")?.constantMoneyDisplay?.DeactivateCanvas();
         // As when the offers open.
         ShowSettingsToggle(false);
     }

@@ -141,7 +141,7 @@ public sealed partial class PlateControl
     private System.Collections.IEnumerator HideMoneyDisplayLater()
     {
         yield return new WaitForSeconds(3f);
-        UIManager.Instance?.constantMoneyDisplay?.DeactivateCanvas();
+        Required<UIManager>()?.constantMoneyDisplay?.DeactivateCanvas();
     }
 
     private void EndSequenceStep(float dt)

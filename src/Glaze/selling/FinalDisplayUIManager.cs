@@ -68,7 +68,7 @@ public sealed class FinalDisplayUIManager : Component
             else if (chosen.specialType == LevelInformation.SpecialType.Trend) ShowBadge(trendSprite);
         }
         anim?.SetBool("Active", true);
-        UIManager.Instance?.constantStarsDisplay?.ActivateCanvas(1, false);
+        Required<UIManager>()?.constantStarsDisplay?.ActivateCanvas(1, false);
         if (levelOnText != null) levelOnText.text = "PLATE " + (GameManager.Instance?.Level ?? 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 

@@ -135,7 +135,7 @@ public sealed class SellCanvasObject : Component
         GameManager.Instance?.mainPlate?.mainAnim?.SetBool("Active", false);
         // The plate is sold: its note leaves rather than staying under the money counter the coins fly to.
         SelectableArtAsset.currentlyActiveArtAsset?.FinalDisapear();
-        var target = UIManager.Instance?.finalDisplayUIManager?.targetSpriteAnimator;
+        var target = Required<UIManager>()?.finalDisplayUIManager?.targetSpriteAnimator;
         if (target != null && target.gameObject.activeInHierarchy) target.SetBool("Active", false);
         Engine.Haptics.Play(HapticType.Selection);
         AudioManager.Instance?.PlayAudio("Selection", AudioManager.AudioType.SFX);
