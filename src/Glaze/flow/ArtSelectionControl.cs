@@ -108,7 +108,7 @@ public sealed class ArtSelectionControl : Component
     /// <summary>Casts the tap at <paramref name="screenPoint"/> (window pixels, bottom-left origin) into the note layers.</summary>
     public bool TryTap(Vector2 screenPoint)
     {
-        var cam = CameraControl.Instance?.cam;
+        var cam = Required<CameraControl>()?.cam;
         if (cam == null) return false;
         var ray = cam.ScreenPointToRay(screenPoint);
         if (!Engine.Physics.Raycast(ray, out var hit, TapDistance, NoteLayerMask)) return false;
@@ -146,7 +146,7 @@ public sealed class ArtSelectionControl : Component
     private IEnumerator MoveToPlate()
     {
         yield return new WaitForSeconds(0.5f);
-        CameraControl.Instance?.SetState(CameraControl.CameraState.InGame);
+        Required<CameraControl>()?.SetState(CameraControl.CameraState.InGame);
         Required<UIManager>()?.constantMoneyDisplay?.DeactivateCanvas();
         LevelLauncher.ShowSettingsToggle(true);
     }

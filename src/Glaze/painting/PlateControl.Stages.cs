@@ -222,7 +222,7 @@ public sealed partial class PlateControl
             mainAnim.enabled = true;
             mainAnim.SetBool("Active", true);
         }
-        CameraControl.Instance?.SetState(CameraControl.CameraState.EndPosition);
+        Required<CameraControl>()?.SetState(CameraControl.CameraState.EndPosition);
     }
 
     /// <summary>Lays stencil <paramref name="index"/>, lifting the one before.</summary>

@@ -103,7 +103,7 @@ public sealed class FinalDisplayUIManager : Component
             if (star.activatePerfect)
             {
                 perfectTextAnimator?.SetTrigger("Active");
-                CameraControl.Instance?.ActivatePerfectFireworks();
+                Required<CameraControl>()?.ActivatePerfectFireworks();
             }
             var gems = ReturnStarGems(gm?.levelChosen);
             var at = star.system != null ? star.system.transform.position : transform.position;

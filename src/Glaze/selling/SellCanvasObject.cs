@@ -139,7 +139,7 @@ public sealed class SellCanvasObject : Component
         if (target != null && target.gameObject.activeInHierarchy) target.SetBool("Active", false);
         Engine.Haptics.Play(HapticType.Selection);
         AudioManager.Instance?.PlayAudio("Selection", AudioManager.AudioType.SFX);
-        CameraControl.Instance?.endScreenParticleSystem?.SetActive(true);
+        Required<CameraControl>()?.endScreenParticleSystem?.SetActive(true);
         parentCanvas?.Completed();
     }
 

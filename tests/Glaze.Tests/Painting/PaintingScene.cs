@@ -34,6 +34,8 @@ internal sealed class PaintingScene : IDisposable
             var camObj = e.CreateObject("Camera", root.transform);
             camObj.tag = Camera.MainCameraTag;
             Camera = camObj.AddComponent<Camera>();
+            // The game's camera control, with nothing to follow, so the camera stays where it is put here.
+            camObj.AddComponent<CameraControl>();
             camObj.transform.position = new Vector3(0, 13f, -13f);
             camObj.transform.LookAt(new Vector3(0, 0, 0.5f));
             if (withManager)
