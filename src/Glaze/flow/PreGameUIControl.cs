@@ -36,7 +36,7 @@ public sealed partial class PreGameUIControl : Component
         OnSettingsShown(true);
         if (playButton != null) playButton.interactable = true;
         anim?.SetBool("Active", true);
-        var plate = GameManager.Instance?.mainPlate;
+        var plate = Required<GameManager>()?.mainPlate;
         if (plate != null) plate.enabled = true;
         active = true;
     }

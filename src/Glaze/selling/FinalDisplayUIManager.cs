@@ -61,7 +61,7 @@ public sealed class FinalDisplayUIManager : Component
 
     public void Activate()
     {
-        var chosen = GameManager.Instance?.levelChosen;
+        var chosen = Required<GameManager>()?.levelChosen;
         if (chosen != null && multiplierImage != null)
         {
             if (chosen.specialType == LevelInformation.SpecialType.Hard) ShowBadge(hardSprite);
@@ -69,7 +69,7 @@ public sealed class FinalDisplayUIManager : Component
         }
         anim?.SetBool("Active", true);
         Required<UIManager>()?.constantStarsDisplay?.ActivateCanvas(1, false);
-        if (levelOnText != null) levelOnText.text = "PLATE " + (GameManager.Instance?.Level ?? 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (levelOnText != null) levelOnText.text = "PLATE " + (Required<GameManager>()?.Level ?? 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     private void ShowBadge(Sprite? sprite)

@@ -43,7 +43,7 @@ public sealed class SellCanvasObject : Component
 
     /// <summary>The quality of an amount against what a perfect plate would be worth on this level.</summary>
     public OfferQuality ReturnOfferQuality(float v) =>
-        SellOffers.ReturnOfferQuality(v, GameManager.Instance?.ReturnBasePlatePayout(1) ?? 100f);
+        SellOffers.ReturnOfferQuality(v, Required<GameManager>()?.ReturnBasePlatePayout(1) ?? 100f);
 
     public void SetCommentText(OfferQuality quality)
     {
@@ -132,7 +132,7 @@ public sealed class SellCanvasObject : Component
         if (hasAccepted) return;
         hasAccepted = true;
         anim?.SetBool("OfferAccepted", true);
-        GameManager.Instance?.mainPlate?.mainAnim?.SetBool("Active", false);
+        Required<GameManager>()?.mainPlate?.mainAnim?.SetBool("Active", false);
         // The plate is sold: its note leaves rather than staying under the money counter the coins fly to.
         SelectableArtAsset.currentlyActiveArtAsset?.FinalDisapear();
         var target = Required<UIManager>()?.finalDisplayUIManager?.targetSpriteAnimator;
