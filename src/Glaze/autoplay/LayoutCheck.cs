@@ -125,6 +125,8 @@ public sealed class LayoutCheck(Engine engine)
     private void Collect()
     {
         engine.UI.CollectVisible(visible);
+        world.Clear();
+        shownOff.Clear();
         items.Clear();
         texts.Clear();
         panels.Clear();
@@ -165,8 +167,6 @@ public sealed class LayoutCheck(Engine engine)
     /// </summary>
     private void AddBenchPictures()
     {
-        world.Clear();
-        shownOff.Clear();
         var cam = engine.Rendering.MainCamera;
         if (cam == null) return;
         var bench = new List<(GameObject, Rect, string)>();

@@ -22,7 +22,12 @@ internal sealed class TutorialTally
     public void Watch(int level)
     {
         var tutorial = TutorialManager.Instance;
-        if (tutorial == null || tutorial.IsDestroyed) return;
+        if (tutorial == null || tutorial.IsDestroyed)
+        {
+            // Let go of it: a tutorial holds on to its whole level's scene.
+            watching = null;
+            return;
+        }
         if (!ReferenceEquals(tutorial, watching))
         {
             watching = tutorial;
