@@ -29,6 +29,8 @@ public sealed class HeadlessHost : IDisposable
         }
         FrameSeconds = frameSeconds;
         Engine = new Engine(options);
+        // Frames here run faster than real time: let worker results land in a fixed frame so runs repeat.
+        Engine.MainThread.SettleWorkers = true;
         Engine.Screen.SetSize(width, height);
         current = new InputSnapshot(new Vector2(width / 2f, height / 2f), false);
     }

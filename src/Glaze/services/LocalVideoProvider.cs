@@ -33,6 +33,12 @@ public sealed class LocalVideoProvider : IRewardedVideoClient
 
     public IRewardedAd CreateRewardedAd(string adUnitId) => new Ad(this);
 
+    private void OnWorker(Action raise) => engine.MainThread.RunOnWorker(() =>
+    {
+        raise();
+        return Task.CompletedTask;
+    }, engine.Log);
+
     private sealed class Ad(LocalVideoProvider provider) : IRewardedAd
     {
         // Written by the loading worker, read on the main thread.
@@ -51,7 +57,7 @@ public sealed class LocalVideoProvider : IRewardedVideoClient
         {
             var s = provider.Settings;
             var delay = TimeSpan.FromSeconds(Math.Max(0, s.loadDelaySeconds));
-            Task.Run(async () =>
+            provider.engine.MainThread.RunOnWorker(async () =>
             {
                 await provider.wait(delay).ConfigureAwait(false);
                 if (!s.networkReachable) OnAdFailedToLoad?.Invoke("No network connection");
@@ -61,7 +67,7 @@ public sealed class LocalVideoProvider : IRewardedVideoClient
                     loaded = true;
                     OnAdLoaded?.Invoke();
                 }
-            });
+            }, provider.engine.Log);
         }
 
         /// <summary>Called on the main thread; the break screen reports back when it ends.</summary>
@@ -70,7 +76,7 @@ public sealed class LocalVideoProvider : IRewardedVideoClient
             if (!loaded || shown || provider.BreakScreen == null)
             {
                 var reason = provider.BreakScreen == null ? "No break screen" : "Video not ready";
-                Task.Run(() => OnAdFailedToShow?.Invoke(reason));
+                provider.OnWorker(() => OnAdFailedToShow?.Invoke(reason));
                 return;
             }
             shown = true;
@@ -78,13 +84,13 @@ public sealed class LocalVideoProvider : IRewardedVideoClient
             var screen = provider.engine.Instantiate(provider.BreakScreen).GetComponentInChildren<VideoBreakScreen>(true);
             if (screen == null)
             {
-                Task.Run(() => OnAdFailedToShow?.Invoke("Break screen without a countdown"));
+                provider.OnWorker(() => OnAdFailedToShow?.Invoke("Break screen without a countdown"));
                 return;
             }
             screen.Begin(provider.Settings.breakSeconds, Finished);
         }
 
-        private void Finished(bool watched) => Task.Run(() =>
+        private void Finished(bool watched) => provider.OnWorker(() =>
         {
             if (watched) OnUserEarnedReward?.Invoke();
             OnAdClosed?.Invoke();

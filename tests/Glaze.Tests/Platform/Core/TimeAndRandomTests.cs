@@ -81,4 +81,29 @@ public class TimeAndRandomTests
         host.RunSeconds(0.6f);
         Assert.True(SpinWait.SpinUntil(() => delay.IsCompleted, 5000));
     }
+
+    [Fact]
+    public void A_headless_frame_waits_for_a_slow_worker_so_what_it_posts_lands_in_the_frame_its_timer_fired()
+    {
+        // A seeded headless run repeats only if worker results do not land a machine-dependent number of frames late.
+        using var host = new HeadlessHost(frameSeconds: 0.1f);
+        var queue = host.Engine.MainThread;
+        int firedAt = -1, landedAt = -1, workerThread = -1;
+        host.Step();
+        queue.RunOnWorker(async () =>
+        {
+            await queue.Delay(TimeSpan.FromSeconds(1)).ConfigureAwait(false);
+            firedAt = host.Engine.Time.frameCount;
+            workerThread = Environment.CurrentManagedThreadId;
+            Thread.Sleep(200);
+            await queue.Delay(TimeSpan.FromSeconds(0.5)).ConfigureAwait(false);
+            Thread.Sleep(100);
+            queue.Post(() => landedAt = host.Engine.Time.frameCount);
+        }, host.Engine.Log);
+        host.RunSeconds(1.05f);
+        Assert.NotEqual(-1, firedAt);
+        Assert.NotEqual(Environment.CurrentManagedThreadId, workerThread);
+        host.RunSeconds(0.55f);
+        Assert.Equal(firedAt + 5, landedAt);
+    }
 }
