@@ -125,7 +125,7 @@ public static class PaintBench
     // happened to lie against that band.
     private const int SweepWidth = 900;
     private static int X(int i) => 60 + i % SweepWidth;
-    private static int Y(int i) => 300 + i / SweepWidth % 200;
+    private static int Y(int i) => 100 + i / 3 % 800;
 
     /// <summary>For each mask row, the columns from its first to past its last painted cell.</summary>
     private static (int[] from, int[] to) RowSpans(HeldBrush brush)

@@ -19,6 +19,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     private Raylib_cs.Material material;
     private readonly Platform.Texture2D white;
     private readonly BuildUpProgram buildUp = new();
+    private readonly WorldSpritePainter sprites = new();
     private int frame;
 
     // Where the draw list starts blending (and sorting back to front).
@@ -131,6 +132,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         Raylib.BeginMode3D(view);
         dump?.BeginCamera(cam, cam.pixelWidth, cam.pixelHeight);
         DrawPasses(items, worldToClip, cam, cached ? Pass.Moving : Pass.All);
+        sprites.Draw(engine, cam, textures, frame, dump);
         ParticlePainter.Draw(engine, view, textures, frame);
         Raylib.EndMode3D();
     }
@@ -288,6 +290,11 @@ internal sealed unsafe class RaylibRenderer : IDisposable
             buildUp.Draw(part.Gpu, m, gpuTex, ToRl(m.color), Matrix4x4.Transpose(item.localToWorld));
             return true;
         }
+        if (m.shader == WorldSpritePainter.RingShader)
+        {
+            WorldSpritePainter.DrawRing(item, gpuTex, ToRl(m.color));
+            return true;
+        }
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = gpuTex;
         material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(m.color);
         var emission = m.HasProperty("_EmissionColor") ? m.GetColor("_EmissionColor") : GameColor.Clear;
@@ -298,7 +305,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     }
 
     private static string Variant(Platform.Material m, bool textured, bool flat) =>
-        m.shader == BuildUpCut.ShaderName ? "buildup" :
+        m.shader == BuildUpCut.ShaderName ? "buildup" : m.shader == WorldSpritePainter.RingShader ? "ring" :
         (m.shader == "Unlit" ? "unlit-" : "lit-") + (flat ? "vertex" : "pixel") + (textured ? "-tex" : "");
 
     internal static RlColor ToRl(GameColor c) =>

@@ -26,18 +26,15 @@ public sealed class BrushStamp
     private readonly int[] blockRows;
     private readonly int[] blockCols;
     private readonly uint[] blockMasks; // Lanes lane masks per block
-    private readonly ushort[] blockBits; // the lane masks as bits, lane l in bit l (16-lane blocks only)
+    private readonly LineBlocks? lineBlocks; // where the machine has masked stores
 
-    private BrushStamp(int[] runs, int[] rows, int[] cols, uint[] masks)
+    private BrushStamp(int[] runs, int[] rows, int[] cols, uint[] masks, LineBlocks? lineBlocks = null)
     {
         Runs = runs;
         blockRows = rows;
         blockCols = cols;
         blockMasks = masks;
-        blockBits = new ushort[Lanes == 16 ? rows.Length : 0];
-        for (var k = 0; k < blockBits.Length; k++)
-        for (var l = 0; l < 16; l++)
-            if (masks[k * 16 + l] != 0) blockBits[k] |= (ushort)(1 << l);
+        this.lineBlocks = lineBlocks;
     }
 
     /// <summary>Whether stamps go through the pixel blocks.</summary>
@@ -92,7 +89,8 @@ public sealed class BrushStamp
             cols.Add(col);
             foreach (var lane in lanes) masks.Add(lane);
         }
-        return new BrushStamp(runs, rows.ToArray(), cols.ToArray(), masks.ToArray());
+        var lines = Lanes == LineBlocks.Lanes && Avx512F.IsSupported ? new LineBlocks(mask, width, height) : null;
+        return new BrushStamp(runs, rows.ToArray(), cols.ToArray(), masks.ToArray(), lines);
     }
 
     /// <summary>Writes <paramref name="color"/> into the mask's pixels with the stamp's corner at (sx, sy).</summary>
@@ -126,17 +124,17 @@ public sealed class BrushStamp
 
     private static int RoundUp(int width) => (width + Lanes - 1) / Lanes * Lanes;
 
-    private void StampBlocks(Span<Color32> paint, int w, int first, Color32 color)
+    private unsafe void StampBlocks(Span<Color32> paint, int w, int first, Color32 color)
     {
+        if (lineBlocks != null && LineBlocks.Fits(w))
+        {
+            fixed (Color32* pinned = paint) lineBlocks.Stamp((uint*)pinned + first, w, color.Packed);
+            return;
+        }
         ref var origin = ref Unsafe.As<Color32, uint>(ref MemoryMarshal.GetReference(paint));
         ref var lanes = ref MemoryMarshal.GetArrayDataReference(blockMasks);
         var rows = blockRows;
         var cols = blockCols;
-        if (Lanes == 16 && Avx512F.IsSupported)
-        {
-            StampMasked(paint, w, first, color);
-            return;
-        }
         if (Lanes == 16)
         {
             var c = Vector512.Create(color.Packed);
@@ -155,40 +153,5 @@ public sealed class BrushStamp
             var mask = Vector256.LoadUnsafe(ref lanes, (nuint)(k * 8));
             Vector256.ConditionalSelect(mask, c8, Vector256.LoadUnsafe(ref at)).StoreUnsafe(ref at);
         }
-    }
-
-    /// <summary>
-    /// Masked stores write the painted lanes only: the pixels under a block are never read, which halves the
-    /// memory traffic of a speckled stamp. The lanes come from 16 bits a block, not a 64-byte mask.
-    /// </summary>
-    private unsafe void StampMasked(Span<Color32> paint, int w, int first, Color32 color)
-    {
-        var packed = PackedFor(w);
-        var c = Vector512.Create(color.Packed);
-        var laneBits = Vector512.Create(1u, 2, 4, 8, 16, 32, 64, 128, 256, 512, 1024, 2048, 4096, 8192, 16384, 32768);
-        fixed (Color32* pinned = paint)
-        {
-            var at = (uint*)pinned + first;
-            foreach (var block in packed)
-            {
-                var on = Vector512.Equals(Vector512.Create((uint)block & 0xFFFF) & laneBits, laneBits);
-                Avx512F.MaskStore(at + (block >> 16), on, c);
-            }
-        }
-    }
-
-    // One word a block, its pixel offset for rows `packedWidth` apart above its 16 lane bits: a single read
-    // per store, where three streams of reads beside the stores made the stamp's speed swing.
-    private long[] packedBlocks = [];
-    private int packedWidth = -1;
-
-    private long[] PackedFor(int w)
-    {
-        if (w == packedWidth) return packedBlocks;
-        var packed = new long[blockRows.Length];
-        for (var k = 0; k < packed.Length; k++) packed[k] = ((long)(blockRows[k] * w + blockCols[k]) << 16) | blockBits[k];
-        packedBlocks = packed;
-        packedWidth = w;
-        return packed;
     }
 }

@@ -84,13 +84,15 @@ public class StampTests
     {
         var brush = Mask(33, speckled: true, seed: 5);
         var stamp = BrushStamp.Of(brush);
-        foreach (var w in new[] { 100, 130, 100, 257 })
+        // Widths of whole cache lines (multiples of 16) and others, back and forth: each form keeps offsets per width.
+        foreach (var w in new[] { 100, 128, 130, 96, 100, 257, 128 })
+        for (var x = 20; x < 36; x++) // the corner at each of the 16 places in a line
         {
             var paint = Enumerable.Repeat(White, w * 90).ToArray();
             var expected = (Color32[])paint.Clone();
-            stamp.Stamp(paint, w, 20, 30, brush.width, brush.height, Paint);
+            stamp.Stamp(paint, w, x, 30, brush.width, brush.height, Paint);
             var held = new HeldBrush { width = 0, height = 0 }; // corner at (x, y)
-            Reference(expected, w, 20, 30, held, brush);
+            Reference(expected, w, x, 30, held, brush);
             Assert.Equal(expected, paint);
         }
     }
