@@ -16,7 +16,7 @@ internal sealed class DrawListDump
     private readonly StringBuilder text = new();
     private readonly CultureInfo inv = CultureInfo.InvariantCulture;
     private double totalPixels, litPixels, texturedPixels, blendedPixels;
-    private int totalTriangles, drawn, culled;
+    private int totalTriangles, drawn, culled, sprites, skippedSprites;
 
     public void BeginCamera(Camera cam, int width, int height)
     {
@@ -44,6 +44,15 @@ internal sealed class DrawListDump
         if (variant.Contains("pixel", StringComparison.Ordinal)) litPixels += pixels;
         if (textured) texturedPixels += pixels;
         if (blended) blendedPixels += pixels;
+    }
+
+    /// <summary>A world sprite, drawn or skipped (and why).</summary>
+    public void Sprite(in SpriteDrawList.Item s)
+    {
+        var tex = s.sprite is { } p ? $"{p.texture.name}:{p.texture.width}x{p.texture.height}" : "-";
+        text.Append(inv, $"  sprite {Path(s.renderer.gameObject)}\t{s.sprite?.name ?? "-"}\t{tex}\talpha {s.color.a:F2}\tqueue {s.renderQueue}\torder {s.renderer.sortingOrder}\t{s.state}\n");
+        if (s.drawn) sprites++;
+        else skippedSprites++;
     }
 
     public void Note(string line) => text.Append(line).Append('\n');
@@ -89,6 +98,7 @@ internal sealed class DrawListDump
         var screen = width * (double)height;
         text.Append(inv, $"3D: {drawn} drawn, {culled} skipped, {totalTriangles} triangles, {totalPixels:F0} pixels ({totalPixels / screen:F2} screens): " +
                          $"lit per pixel {litPixels / screen:F2}, textured {texturedPixels / screen:F2}, blended {blendedPixels / screen:F2} screens\n");
+        text.Append(inv, $"world sprites: {sprites} drawn, {skippedSprites} skipped\n");
         File.WriteAllText(path, text.ToString());
     }
 

@@ -19,6 +19,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     private Raylib_cs.Material material;
     private readonly Platform.Texture2D white;
     private readonly BuildUpProgram buildUp = new();
+    private readonly WorldSpritePainter sprites = new();
     private int frame;
 
     // Where the draw list starts blending (and sorting back to front).
@@ -32,6 +33,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         white.Fill(Color32.White);
         ui = new UiPainter(engine, textures);
         NativeHeap.Bind();
+        GlCalls.Bind();
     }
 
     public GpuTextures Textures => textures;
@@ -118,11 +120,19 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         var worldToClip = cam.worldToClipMatrix;
         var clear = ToRl(cam.backgroundColor);
         var cached = mayCache && PrepareCache(items, worldToClip, view, clear, cam);
-        if (first || cam.clearColor) Raylib.ClearBackground(clear);
-        if (cached) cache.CopyToWindow();
+        // The picture covers the whole window: with its copy only the depth under the moving items matters,
+        // and that is replaced, so the frame needs no clear (when the depth test can be set to replace).
+        var cleared = !cached || !GlCalls.Bound;
+        if ((first || cam.clearColor) && cleared) Raylib.ClearBackground(clear);
+        if (cached)
+        {
+            MovingRects(items, worldToClip, cam);
+            cache.CopyToWindow(movingRects, cleared);
+        }
         Raylib.BeginMode3D(view);
         dump?.BeginCamera(cam, cam.pixelWidth, cam.pixelHeight);
         DrawPasses(items, worldToClip, cam, cached ? Pass.Moving : Pass.All);
+        sprites.Draw(engine, cam, textures, frame, dump);
         ParticlePainter.Draw(engine, view, textures, frame);
         Raylib.EndMode3D();
     }
@@ -163,6 +173,36 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         Raylib.EndMode3D();
         cache.EndRedraw(worldToClip, light0, light1, light2, clear);
         return true;
+    }
+
+    private readonly ScreenRects movingRects = new();
+
+    // Where this frame draws over the still picture: the boxes of the moving items and the world's sprites;
+    // particles may be anywhere.
+    private void MovingRects(IReadOnlyList<DrawItem> items, in Matrix4x4 worldToClip, Platform.Camera cam)
+    {
+        movingRects.Begin(cam.pixelWidth, cam.pixelHeight);
+        if (engine.Particles.Systems.Count > 0)
+        {
+            movingRects.AddWholeScreen();
+            return;
+        }
+        for (var i = 0; i < items.Count; i++)
+        {
+            if (stillFlags[i]) continue;
+            var m = items[i].material;
+            if (m.renderQueue >= BlendedQueue && m.color.a <= 0f) continue;
+            ref readonly var part = ref meshes.Get(items[i].mesh, items[i].subMesh, frame);
+            movingRects.AddBox(items[i].localToWorld * worldToClip, part.Min, part.Max);
+        }
+        var sprites = engine.Rendering.SpriteRenderers;
+        for (var i = 0; i < sprites.Count; i++)
+        {
+            var s = sprites[i];
+            if (!s.isActiveAndEnabled || s.sprite == null) continue;
+            var local = s.localBounds;
+            movingRects.AddBox(s.transform.localToWorldMatrix * worldToClip, local.min, local.max);
+        }
     }
 
     // The still items are not drawn while the picture holds them; their copies on the card stay all the same.
@@ -250,6 +290,11 @@ internal sealed unsafe class RaylibRenderer : IDisposable
             buildUp.Draw(part.Gpu, m, gpuTex, ToRl(m.color), Matrix4x4.Transpose(item.localToWorld));
             return true;
         }
+        if (m.shader == WorldSpritePainter.RingShader)
+        {
+            WorldSpritePainter.DrawRing(item, gpuTex, ToRl(m.color));
+            return true;
+        }
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = gpuTex;
         material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(m.color);
         var emission = m.HasProperty("_EmissionColor") ? m.GetColor("_EmissionColor") : GameColor.Clear;
@@ -260,7 +305,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     }
 
     private static string Variant(Platform.Material m, bool textured, bool flat) =>
-        m.shader == BuildUpCut.ShaderName ? "buildup" :
+        m.shader == BuildUpCut.ShaderName ? "buildup" : m.shader == WorldSpritePainter.RingShader ? "ring" :
         (m.shader == "Unlit" ? "unlit-" : "lit-") + (flat ? "vertex" : "pixel") + (textured ? "-tex" : "");
 
     internal static RlColor ToRl(GameColor c) =>

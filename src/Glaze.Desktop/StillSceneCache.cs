@@ -1,12 +1,14 @@
 using System.Numerics;
 using Raylib_cs;
 using ItemState = Glaze.Platform.ItemState;
+using ScreenRects = Glaze.Platform.ScreenRects;
 
 namespace Glaze.Desktop;
 
 /// <summary>
 /// The window camera's still items drawn once into an off-screen colour and depth picture and copied back each
-/// frame, depth included, so only the moving items are drawn over it. While the player paints, the camera, the
+/// frame, so only the moving items are drawn over it: the colour as a plain quad over the whole window, the
+/// depth only where moving items will be drawn (writing depth from a shader is paid per pixel). While the player paints, the camera, the
 /// bench and the zone stand still and the plate, brush and characters move: most of the scene's triangles and
 /// pixels are then paid once instead of every frame. The picture is drawn again when any still item, the
 /// camera, the light or the window size changes.
@@ -20,21 +22,20 @@ internal sealed unsafe class StillSceneCache : IDisposable
         void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
         """;
 
-    // Pixel for pixel: both pictures are framebuffers of the same size with the same origin.
-    private const string CopyFragment = """
+    // Pixel for pixel: both pictures are framebuffers of the same size with the same origin. Colour writes
+    // are masked off while it runs.
+    private const string DepthFragment = """
         #version 330
-        uniform sampler2D texture0;
         uniform sampler2D depthMap;
         out vec4 finalColor;
         void main()
         {
-            ivec2 p = ivec2(gl_FragCoord.xy);
-            finalColor = texelFetch(texture0, p, 0);
-            gl_FragDepth = texelFetch(depthMap, p, 0).r;
+            finalColor = vec4(0.0);
+            gl_FragDepth = texelFetch(depthMap, ivec2(gl_FragCoord.xy), 0).r;
         }
         """;
 
-    private readonly Shader copy;
+    private readonly Shader depthCopy;
     private readonly int depthMapLoc;
     private RenderTexture2D target;
     private bool made;
@@ -49,8 +50,8 @@ internal sealed unsafe class StillSceneCache : IDisposable
 
     public StillSceneCache()
     {
-        copy = Raylib.LoadShaderFromMemory(CopyVertex, CopyFragment);
-        depthMapLoc = Raylib.GetShaderLocation(copy, "depthMap");
+        depthCopy = Raylib.LoadShaderFromMemory(CopyVertex, DepthFragment);
+        depthMapLoc = Raylib.GetShaderLocation(depthCopy, "depthMap");
     }
 
     /// <summary>Drawn again since the last frame (for the draw list and tests of the rules).</summary>
@@ -116,20 +117,45 @@ internal sealed unsafe class StillSceneCache : IDisposable
     /// <summary>Forgets the picture (the camera moved on, or the scene has too little standing still).</summary>
     public void Invalidate() => valid = false;
 
-    /// <summary>Copies the picture into the window, colour and depth, over a cleared frame.</summary>
-    public void CopyToWindow()
+    /// <summary>
+    /// Copies the picture's colour into the whole window and its depth into <paramref name="rects"/>, where this
+    /// frame's moving items will be drawn. With <paramref name="depthCleared"/> false the window's depth is
+    /// replaced inside them whatever it held (the frame was not cleared) and left as it was outside.
+    /// </summary>
+    public void CopyToWindow(ScreenRects rects, bool depthCleared)
     {
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableColorBlend();
-        Rlgl.EnableDepthTest();
-        Raylib.BeginShaderMode(copy);
-        Raylib.SetShaderValueTexture(copy, depthMapLoc, target.Depth);
         var w = target.Texture.Width;
         var h = target.Texture.Height;
-        Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, w, h), new Rectangle(0, 0, w, h), Vector2.Zero, 0, Color.White);
-        Raylib.EndShaderMode();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         Rlgl.DisableDepthTest();
+        // A 1:1 textured quad in raylib's own shader (nearest texels); the picture is stored bottom row first.
+        Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, w, h), Vector2.Zero, 0, Color.White);
+        Rlgl.DrawRenderBatchActive();
+        if (rects.Count > 0)
+        {
+            Rlgl.ColorMask(false, false, false, false);
+            Rlgl.EnableDepthTest();
+            if (!depthCleared) GlCalls.DepthAlways(true);
+            Raylib.BeginShaderMode(depthCopy);
+            Raylib.SetShaderValueTexture(depthCopy, depthMapLoc, target.Depth);
+            Rlgl.EnableScissorTest();
+            for (var i = 0; i < rects.Count; i++)
+            {
+                var r = rects[i];
+                Rlgl.Scissor(r.X, r.Y, r.Width, r.Height);
+                Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, w, h), new Rectangle(0, 0, w, h), Vector2.Zero, 0, Color.White);
+                Rlgl.DrawRenderBatchActive();
+            }
+            Rlgl.DisableScissorTest();
+            Raylib.EndShaderMode();
+            if (!depthCleared) GlCalls.DepthAlways(false);
+            Rlgl.ColorMask(true, true, true, true);
+            Rlgl.DisableDepthTest();
+        }
         Rlgl.EnableColorBlend();
+        // The card's threads start on the copy now, while this thread sends the moving items and the interface.
+        GlCalls.Flush();
     }
 
     private void Make(int width, int height)
@@ -164,6 +190,6 @@ internal sealed unsafe class StillSceneCache : IDisposable
     public void Dispose()
     {
         Release();
-        Raylib.UnloadShader(copy);
+        Raylib.UnloadShader(depthCopy);
     }
 }

@@ -41,6 +41,7 @@ internal sealed class AutoplayReport(Engine engine, int levels, TextWriter outpu
 
     public StoreTally Store { get; } = new();
     public ZoneTally Zones { get; } = new();
+    public TutorialTally Tutorials { get; } = new();
 
     public bool Finished => completed >= levels || Stuck;
     public bool Stuck { get; private set; }
@@ -110,6 +111,7 @@ internal sealed class AutoplayReport(Engine engine, int levels, TextWriter outpu
     private void LevelDone(int level)
     {
         completed++;
+        Tutorials.LevelDone(level);
         var keys = new HashSet<string>(engine.Prefs.Keys);
         var unlocked = keys.Except(knownKeys).OrderBy(k => k, StringComparer.Ordinal)
             .SelectMany(k => UnlockKeys.Where(u => k.StartsWith(u.prefix, StringComparison.Ordinal)).Select(u => $"{u.kind} {k[u.prefix.Length..]}"))
@@ -197,6 +199,7 @@ internal sealed class AutoplayReport(Engine engine, int levels, TextWriter outpu
         output.WriteLine($"  level counter now {prefs.GetInt(GameManager.LevelKey, 1)}");
         output.WriteLine(LevelKind.Summary(kinds));
         output.WriteLine(Zones.Summary());
+        output.WriteLine(Tutorials.Summary());
         output.WriteLine($"  money {money} ({Signed(moneyChange)} this run, resource events {Signed(cashEvents)})  gems {gems} ({Signed(gemChange)} this run, resource events {Signed(gemEvents)})  {(balanced ? "balanced" : "NOT BALANCED")}");
         output.WriteLine("  " + room.Line);
         if (room.Unaccounted(prefs, roomOwnedAtStart) is var odd and not 0) output.WriteLine($"  play area NOT BALANCED: {odd} owned designs without a purchase");

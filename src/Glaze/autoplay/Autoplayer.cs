@@ -51,6 +51,7 @@ public sealed partial class Autoplayer : IInputDriver
     public InputSnapshot Next(InputSnapshot fromDevice)
     {
         if (report.Poll()) lastProgress = Now;
+        report.Tutorials.Watch(report.Level);
         if (report.Finished && !engine.App.QuitRequested)
         {
             report.WriteSummary(LayoutProblems);

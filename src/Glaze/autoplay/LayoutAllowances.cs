@@ -19,6 +19,8 @@ public static class LayoutAllowances
         new("world-store", "Plus_", "Buy_", OpenCard),
         new("world-store", "Plus_", "Video_", OpenCard),
         new("store", "SavedPlate ", "", "the store views look over the bench (the room, the skins); their buttons and counters float over the scene"),
+        new("", "\"PERFECT!\"", "FinishedPlate", "the perfect caption bursts over the finished plate for a moment and fades"),
+        new("", "BurstStar", "", "a reached star bursts into little stars that fly out over the display and fade"),
         new("", "ReadyNow/", "Panel", "the zone badge's call to move on is answered by the move-on menu, which opens over the badge"),
     ];
 

@@ -21,6 +21,10 @@ public sealed class LayoutCheck(Engine engine)
     private readonly List<(GameObject obj, Rect rect, string name, int order)> panels = new();
     private readonly HashSet<GameObject> hiddenTexts = new();
     private readonly HashSet<string> reported = new();
+    // What the bench shows in the world: drawn under the interface, so only the interface may be in its way.
+    private readonly HashSet<GameObject> world = new();
+    // The finished plate and the pet: a big plate may reach past the window's edges, which is no fault.
+    private readonly HashSet<GameObject> shownOff = new();
 
     // Frames the screen must stand still before it is judged: entrances and fades are not faults.
     private const int SettledFrames = 20;
@@ -77,6 +81,7 @@ public sealed class LayoutCheck(Engine engine)
         var window = new Rect(0, 0, engine.Screen.width, engine.Screen.height);
         foreach (var (obj, rect, name) in items)
         {
+            if (shownOff.Contains(obj)) continue;
             var inside = rect.xMin >= window.xMin - Slack && rect.yMin >= window.yMin - Slack && rect.xMax <= window.xMax + Slack && rect.yMax <= window.yMax + Slack;
             if (!inside && rect.Overlaps(window)) Note(screen, $"{name} is partly outside the window ({Describe(rect)})");
         }
@@ -99,6 +104,8 @@ public sealed class LayoutCheck(Engine engine)
                 var a = items[i];
                 var b = items[j];
                 if (Related(a.obj, b.obj) || hiddenTexts.Contains(a.obj) || hiddenTexts.Contains(b.obj)) continue;
+                // Things in the world hide each other by depth, as they should.
+                if ((shownOff.Contains(a.obj) || shownOff.Contains(b.obj)) && world.Contains(a.obj) && world.Contains(b.obj)) continue;
                 if (LayoutAllowances.Reason(screen, a.name, b.name) != null) continue;
                 // Only what shows: two things parked off screen together are not in anyone's way.
                 var overlap = a.rect.Intersect(b.rect).Intersect(window);
@@ -118,6 +125,8 @@ public sealed class LayoutCheck(Engine engine)
     private void Collect()
     {
         engine.UI.CollectVisible(visible);
+        world.Clear();
+        shownOff.Clear();
         items.Clear();
         texts.Clear();
         panels.Clear();
@@ -154,7 +163,7 @@ public sealed class LayoutCheck(Engine engine)
 
     /// <summary>
     /// The pictures on the bench that the interface must leave clear: the target notes (the kept one beside
-    /// the plate too) and the last plate on its stand. They are drawn under the interface, so they go first.
+    /// the plate too), the last plate on its stand, and on the final display the finished plate and the pet walking behind it. They are drawn under the interface, so they go first.
     /// </summary>
     private void AddBenchPictures()
     {
@@ -165,7 +174,25 @@ public sealed class LayoutCheck(Engine engine)
             if (note.isActiveAndEnabled && OnScreen(cam, note.gameObject) is { } r) bench.Add((note.gameObject, r, "Note " + note.gameObject.name));
         foreach (var plate in engine.FindObjectsOfType<Glaze.World.WorldDisplayPlateObject>())
             if (plate.isActiveAndEnabled && OnScreen(cam, plate.gameObject) is { } r) bench.Add((plate.gameObject, r, "SavedPlate " + plate.gameObject.name));
+        if (FinishedPlate() is { } finished)
+        {
+            if (Outline(cam, finished.gameObject) is { } f) bench.Add((finished.gameObject, f, "FinishedPlate"));
+            // The pet walks about the room behind while the plate is shown off: not behind the display's words.
+            foreach (var pet in engine.FindObjectsOfType<Glaze.World.ZonePetControl>())
+                if (pet.isActiveAndEnabled && OnScreen(cam, pet.gameObject) is { } p) bench.Add((pet.gameObject, p, "Pet " + pet.gameObject.name));
+            foreach (var (obj, _, name) in bench)
+                if (name == "FinishedPlate" || name.StartsWith("Pet ", StringComparison.Ordinal)) shownOff.Add(obj);
+        }
+        foreach (var (obj, _, _) in bench) world.Add(obj);
         items.InsertRange(0, bench);
+    }
+
+    /// <summary>The plate just painted, while the final display shows it off (before the sale covers it).</summary>
+    private static Glaze.Painting.PlateControl? FinishedPlate()
+    {
+        var ui = Glaze.Flow.UIManager.Instance;
+        if (ui is not { currentState: Glaze.Flow.UIManager.UIState.Endgame } || ui.finalDisplayUIManager?.sellObjectParent is not { activeSelf: false }) return null;
+        return Glaze.Flow.GameManager.Instance?.mainPlate is { isActiveAndEnabled: true } plate ? plate : null;
     }
 
     /// <summary>The window rectangle of an object's visible meshes, or null when none is in front of the camera.</summary>
@@ -182,6 +209,28 @@ public sealed class LayoutCheck(Engine engine)
             {
                 var corner = new System.Numerics.Vector3((i & 1) == 0 ? b.min.X : b.max.X, (i & 2) == 0 ? b.min.Y : b.max.Y, (i & 4) == 0 ? b.min.Z : b.max.Z);
                 var p = cam.WorldToScreenPoint(System.Numerics.Vector3.Transform(corner, world));
+                if (p.Z <= 0) return null;
+                x0 = MathF.Min(x0, p.X); y0 = MathF.Min(y0, p.Y);
+                x1 = MathF.Max(x1, p.X); y1 = MathF.Max(y1, p.Y);
+            }
+        }
+        return x0 <= x1 ? new Rect(x0, y0, x1 - x0, y1 - y0) : null;
+    }
+
+    /// <summary>
+    /// The window rectangle of an object's visible mesh vertices: for a round plate seen aslant the box's corners
+    /// would reach well past its rim.
+    /// </summary>
+    private static Rect? Outline(Camera cam, GameObject obj)
+    {
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        foreach (var r in obj.GetComponentsInChildren<MeshRenderer>())
+        {
+            if (!r.isActiveAndEnabled || r.mesh == null) continue;
+            var world = r.transform.localToWorldMatrix;
+            foreach (var v in r.mesh.vertices)
+            {
+                var p = cam.WorldToScreenPoint(System.Numerics.Vector3.Transform(v, world));
                 if (p.Z <= 0) return null;
                 x0 = MathF.Min(x0, p.X); y0 = MathF.Min(y0, p.Y);
                 x1 = MathF.Max(x1, p.X); y1 = MathF.Max(y1, p.Y);

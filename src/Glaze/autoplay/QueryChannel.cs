@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Glaze.Flow;
+using Glaze.Painting;
 using Glaze.Platform;
 
 namespace Glaze.Autoplay;
@@ -15,7 +16,7 @@ namespace Glaze.Autoplay;
 /// Questions: "find NAME" gives "X Y", the window pixel (top-left origin) where the pressable element
 /// called NAME (or captioned so; "NAME#K" for the K-th from the left) can be pressed now, or "none"; "shows TEXT" gives "yes" or "no" for a visible text
 /// containing TEXT; "state" gives "level=N money=N gems=N scene=N started=0|1 brush=0|1 time=SECONDS ui=STATE held=TAG
-/// down=0|1 brushAt=X,Y cleaning=0|1 tutorial=N camera=STATE clip=NAME clipAt=SECONDS zone=TAG door=0|1"; "note K" gives the window pixel of the K-th offered note from the left;
+/// down=0|1 brushAt=X,Y fill=F marker=X,Y cleaning=0|1 tutorial=N camera=STATE clip=NAME clipAt=SECONDS zone=TAG door=0|1"; "note K" gives the window pixel of the K-th offered note from the left;
 /// "place NAME" the centre of the first active interface object so named, pressable or not; "store" gives
 /// "open=0|1 menu=TAG page=N pages=N input=0|1 unlocking=0|1 flashing=N view=STRIP;DOTS;CAMERA" (see StoreQuery);
 /// "brush-colours" gives the held brush's solid colours as "R,G,B R,G,B" (0..1) or "none"; "screenshot FILE" saves the
@@ -149,17 +150,22 @@ public sealed class QueryChannel
         var ui = UIManager.Instance?.currentState.ToString() ?? "none";
         var plate = gm?.mainPlate;
         // The held brush has flown in and can paint; "down" once it has come down onto the plate.
-        var brush = plate?.currentPaintBrush;
+        // On a sticker level the sticker in hand is the brush.
+        PaintBrushControl? brush = engine.FindObjectOfType<StickerObject>() is { IsDestroyed: false } sticker ? sticker : plate?.currentPaintBrush;
         var alive = brush != null && !brush.IsDestroyed;
         var ready = alive && brush!.hasEntered;
         var down = alive && brush!.fillAmount == 0;
         var camera = engine.Rendering.MainCamera;
         var at = alive && camera != null ? WindowPixel(ToScreen(camera, brush!.transform.position)).Replace(' ', ',') : "none";
         var held = plate?.heldBrush.tag is { Length: > 0 } tag ? tag : "none";
+        // The lowering countdown (360 raised, 0 down) and where the ground marker lies while it is shown.
+        var fill = alive ? brush!.fillAmount : PaintBrushControl.FullFill;
+        var marker = alive && camera != null && brush!.groundTargeter is { isActiveAndEnabled: true } g
+            ? WindowPixel(ToScreen(camera, g.transform.position)).Replace(' ', ',') : "none";
         var tutorial = TutorialManager.Instance?.tutorialStep ?? -1;
         return string.Create(CultureInfo.InvariantCulture,
             $"level={level} money={gm?.Money ?? 0} gems={gm?.Gems ?? 0} scene={engine.Scenes.activeScene.buildIndex} started={(gm?.levelStarted == true ? 1 : 0)} brush={(ready ? 1 : 0)} time={engine.Time.time:0.000} ui={ui} " +
-            $"held={held} down={(down ? 1 : 0)} brushAt={at} cleaning={(plate?.Cleaning == true ? 1 : 0)} tutorial={tutorial} {CameraAndZone()}");
+            $"held={held} down={(down ? 1 : 0)} brushAt={at} fill={fill:0.0} marker={marker} cleaning={(plate?.Cleaning == true ? 1 : 0)} tutorial={tutorial} {CameraAndZone()}");
     }
 
     /// <summary>Where the camera is, the clip it is playing and how far in, the zone, and whether its door is open.</summary>

@@ -75,7 +75,8 @@ public static class GameSceneBuilder
         return root;
     }
 
-    private static Camera CreateCamera(Engine e, Transform parent)
+    /// <summary>The game scene's main camera with its control, its celebrations and its store and sky views.</summary>
+    public static Camera CreateCamera(Engine e, Transform? parent = null)
     {
         var go = e.CreateObject("Main Camera", parent);
         go.tag = Camera.MainCameraTag;

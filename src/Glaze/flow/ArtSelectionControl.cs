@@ -108,7 +108,7 @@ public sealed class ArtSelectionControl : Component
     /// <summary>Casts the tap at <paramref name="screenPoint"/> (window pixels, bottom-left origin) into the note layers.</summary>
     public bool TryTap(Vector2 screenPoint)
     {
-        var cam = CameraControl.Instance?.cam;
+        var cam = Required<CameraControl>()?.cam;
         if (cam == null) return false;
         var ray = cam.ScreenPointToRay(screenPoint);
         if (!Engine.Physics.Raycast(ray, out var hit, TapDistance, NoteLayerMask)) return false;
@@ -133,7 +133,7 @@ public sealed class ArtSelectionControl : Component
         }
         if (freePaint)
         {
-            if (freePaintTemplate != null) Instantiate(freePaintTemplate, UIManager.Instance?.transform);
+            if (freePaintTemplate != null) Instantiate(freePaintTemplate, Required<UIManager>()?.transform);
             else Log.Info("No colour-set menu in this scene.");
         }
         else StartCoroutine(MoveToPlate());
@@ -146,8 +146,8 @@ public sealed class ArtSelectionControl : Component
     private IEnumerator MoveToPlate()
     {
         yield return new WaitForSeconds(0.5f);
-        CameraControl.Instance?.SetState(CameraControl.CameraState.InGame);
-        UIManager.Instance?.constantMoneyDisplay?.DeactivateCanvas();
+        Required<CameraControl>()?.SetState(CameraControl.CameraState.InGame);
+        Required<UIManager>()?.constantMoneyDisplay?.DeactivateCanvas();
         LevelLauncher.ShowSettingsToggle(true);
     }
 

@@ -62,7 +62,7 @@ public sealed class ForcedScreens
     /// <summary>Opens the play-area store at once, over the pre-game screen.</summary>
     public void ActivateStoreUnlock()
     {
-        var preGame = UIManager.Instance?.preGameUIControl;
+        var preGame = Singleton<UIManager>.Require(Engine, "ForcedScreens.ActivateStoreUnlock")?.preGameUIControl;
         preGame?.ActivateWorldStoreUpgrade(true);
         preGame?.Deactivate(true, false);
         game.Wallet.ClearDayCash();
@@ -82,7 +82,7 @@ public sealed class ForcedScreens
             Log.Info("No locked item left for the chest room: the level stays on the pre-game screen.");
             return;
         }
-        var preGame = UIManager.Instance?.preGameUIControl;
+        var preGame = Singleton<UIManager>.Require(Engine, "ForcedScreens.ActivateChestRoom")?.preGameUIControl;
         preGame?.Deactivate(true, false);
         if (preGame?.playButton != null) preGame.playButton.interactable = false;
         room.Initialize();
@@ -103,7 +103,7 @@ public sealed class ForcedScreens
             Log.Info("No special-offer levels: the level stays on the pre-game screen.");
             return;
         }
-        UIManager.Instance?.preGameUIControl?.Deactivate(true, false);
+        Singleton<UIManager>.Require(Engine, "ForcedScreens.ActivateRarePlate")?.preGameUIControl?.Deactivate(true, false);
         var s = Engine.Prefs.GetInt(SpecialOfferOnKey, 0);
         // Walked in order, starting again after the end.
         var level = levels[s % levels.Count];

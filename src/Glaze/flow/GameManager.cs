@@ -189,7 +189,7 @@ public sealed partial class GameManager : Component
     }
 
     /// <summary>The user-interface root, parent of coins, tutorials and pop-ups.</summary>
-    public Transform? UIRoot => UIManager.Instance?.transform;
+    public Transform? UIRoot => Required<UIManager>()?.transform;
 
     /// <summary>Progression ids carry the level as five digits: 7 gives "00007".</summary>
     public static string LevelId(int level) => level.ToString("D5");

@@ -32,7 +32,7 @@ public sealed class LevelLauncher
     /// <summary>Hooks the play button and starts deciding what the player sees first.</summary>
     public void StartPreparation()
     {
-        if (UIManager.Instance?.preGameUIControl is { } preGame) preGame.PlayPressed += LevelStartPressed;
+        if (Singleton<UIManager>.Require(Engine, "LevelLauncher.StartPreparation")?.preGameUIControl is { } preGame) preGame.PlayPressed += LevelStartPressed;
         game.StartCoroutine(DelayInitialize());
     }
 
@@ -81,7 +81,7 @@ public sealed class LevelLauncher
             var entrance = CameraControl.Instance is { currentState: CameraControl.CameraState.SceneOverview };
             if (!entrance)
             {
-                UIManager.Instance?.constantMoneyDisplay?.ActivateCanvas(1, true);
+                Singleton<UIManager>.Require(Engine, "LevelLauncher.PrepareOffers")?.constantMoneyDisplay?.ActivateCanvas(1, true);
                 SetPreGameScreenShown(true);
             }
             // The store's turn is stored before it opens; the chest room's and the rare plate's after,
@@ -97,7 +97,7 @@ public sealed class LevelLauncher
             afterUnlockScreen = forced.OpenerOf(screen);
         }
         if (CameraControl.Instance is not { currentState: CameraControl.CameraState.SceneOverview })
-            CameraControl.Instance?.JumpToStatePosition(CameraControl.CameraState.PreGamePosition);
+            Singleton<CameraControl>.Require(Engine, "LevelLauncher.PrepareOffers")?.JumpToStatePosition(CameraControl.CameraState.PreGamePosition);
     }
 
     /// <summary>
@@ -135,8 +135,8 @@ public sealed class LevelLauncher
     public void JumpstartLevel()
     {
         SetPreGameScreenShown(false);
-        CameraControl.Instance?.SetState(CameraControl.CameraState.StartPosition);
-        CameraControl.Instance?.JumpToStatePosition(CameraControl.CameraState.StartPosition);
+        Singleton<CameraControl>.Require(Engine, "LevelLauncher.JumpstartLevel")?.SetState(CameraControl.CameraState.StartPosition);
+        Singleton<CameraControl>.Require(Engine, "LevelLauncher.JumpstartLevel")?.JumpToStatePosition(CameraControl.CameraState.StartPosition);
         LevelStartPressed();
         if (waitedCover != null) waitedCover.OnTransitionCompleted -= JumpstartLevel;
         waitedCover = null;
@@ -161,7 +161,7 @@ public sealed class LevelLauncher
         ShowSettingsToggle(true);
         if (ArtSelectionControl.Instance is { } selection) selection.Initialize(offers);
         else Log.Error("No art selection in the scene: the offers cannot be shown.");
-        CameraControl.Instance?.SetState(CameraControl.CameraState.StartPosition);
+        Singleton<CameraControl>.Require(Engine, "LevelLauncher.LevelStartPressed")?.SetState(CameraControl.CameraState.StartPosition);
         ui?.constantStarsDisplay?.DeactivateCanvas();
         game.ForcedScreens.CloseChestRoom();
         // The store lives only on the pre-game screen.
@@ -179,8 +179,8 @@ public sealed class LevelLauncher
     private void StartOverrideLevel(Painting.Level level)
     {
         game.levelStarted = true;
-        CameraControl.Instance?.SetState(CameraControl.CameraState.InGame);
-        CameraControl.Instance?.JumpToStatePosition(CameraControl.CameraState.InGame);
+        Singleton<CameraControl>.Require(Engine, "LevelLauncher.StartOverrideLevel")?.SetState(CameraControl.CameraState.InGame);
+        Singleton<CameraControl>.Require(Engine, "LevelLauncher.StartOverrideLevel")?.JumpToStatePosition(CameraControl.CameraState.InGame);
         SetPreGameScreenShown(false);
         ShowSettingsToggle(false);
         game.levelChosen = new LevelInformation(level, LevelInformation.SpecialType.None);
@@ -209,11 +209,11 @@ public sealed class LevelLauncher
         game.mainPlate?.Initialize(level.level);
         var selection = Singleton<ArtSelectionControl>.Require(Engine, nameof(LevelLauncher) + "." + nameof(OverrideInitialize));
         selection?.OverrideInitialize(level);
-        CameraControl.Instance?.SetState(CameraControl.CameraState.InGame);
-        if (jump) CameraControl.Instance?.JumpToStatePosition(CameraControl.CameraState.InGame);
+        Singleton<CameraControl>.Require(Engine, "LevelLauncher.OverrideInitialize")?.SetState(CameraControl.CameraState.InGame);
+        if (jump) Singleton<CameraControl>.Require(Engine, "LevelLauncher.OverrideInitialize")?.JumpToStatePosition(CameraControl.CameraState.InGame);
         SetPreGameScreenShown(false);
         selection?.Deactivate(true);
-        UIManager.Instance?.constantMoneyDisplay?.DeactivateCanvas();
+        Singleton<UIManager>.Require(Engine, "LevelLauncher.OverrideInitialize")?.constantMoneyDisplay?.DeactivateCanvas();
         // As when the offers open.
         ShowSettingsToggle(false);
     }

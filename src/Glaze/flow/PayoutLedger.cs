@@ -139,7 +139,7 @@ public sealed class PayoutLedger
             if (GameManager.CashPayout <= 0) continue;
             yield return WaitForEndOfFrame.Instance;
             yield return WaitForEndOfFrame.Instance;
-            UIManager.Instance?.constantMoneyDisplay?.ActivateCanvas(1, false);
+            Singleton<UIManager>.Require(Engine, "PayoutLedger.PayoutRoutine")?.constantMoneyDisplay?.ActivateCanvas(1, false);
             SpawnCoins(GameManager.CashPayout, game.moneySpawnPoint?.position ?? Vector3.Zero, ResourceItemType.Sale, "Plate", false, settlesPending: true);
             GameManager.CashPayout = 0;
         }

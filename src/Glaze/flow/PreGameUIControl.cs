@@ -36,7 +36,7 @@ public sealed partial class PreGameUIControl : Component
         OnSettingsShown(true);
         if (playButton != null) playButton.interactable = true;
         anim?.SetBool("Active", true);
-        var plate = GameManager.Instance?.mainPlate;
+        var plate = Required<GameManager>()?.mainPlate;
         if (plate != null) plate.enabled = true;
         active = true;
     }
@@ -54,7 +54,7 @@ public sealed partial class PreGameUIControl : Component
         if (!active) return;
         if (playButton != null) playButton.interactable = false;
         anim?.SetBool("Active", false);
-        CameraControl.Instance?.ActivateStoreUnlock(instant);
+        Required<CameraControl>()?.ActivateStoreUnlock(instant);
         Required<UIManager>()?.ActivateStoreUpgrade();
         var plate = Required<GameManager>()?.mainPlate;
         if (plate != null) plate.enabled = false;
@@ -68,7 +68,7 @@ public sealed partial class PreGameUIControl : Component
         Activate();
         Engine.Haptics.Play(HapticType.Selection);
         AudioManager.Instance?.PlayAudio("Selection", AudioManager.AudioType.SFX);
-        CameraControl.Instance?.DeactivateStoreUnlock();
+        Required<CameraControl>()?.DeactivateStoreUnlock();
         Required<UIManager>()?.DeactivateStoreUpgrade();
     }
 

@@ -28,7 +28,7 @@ public sealed class SelectableColorMenuControl : Component
 
     protected override void Awake()
     {
-        UIManager.Instance?.constantStarsDisplay?.ActivateCanvas(1, false);
+        Required<UIManager>()?.constantStarsDisplay?.ActivateCanvas(1, false);
         allColorControls.AddRange(GetComponentsInChildren<SelectableColorControl>(true));
         foreach (var card in allColorControls) card.ColorSelected += ColorSelected;
     }
@@ -85,7 +85,7 @@ public sealed class SelectableColorMenuControl : Component
         Required<GameManager>()?.OverrideInitialize(new LevelInformation(blankLevel, LevelInformation.SpecialType.FreePaint), false);
         ArtSelectionControl.Instance?.gameObject.SetActive(false);
         anim?.SetInteger(StageParameter, 1);
-        UIManager.Instance?.constantStarsDisplay?.DeactivateCanvas();
+        Required<UIManager>()?.constantStarsDisplay?.DeactivateCanvas();
         foreach (var card in allColorControls) card.ColorSelected -= ColorSelected;
     }
 

@@ -33,7 +33,7 @@ public class TutorialManager : Component
     protected override void Start()
     {
         InitializeStep(0);
-        var plate = GameManager.Instance?.mainPlate;
+        var plate = Required<GameManager>()?.mainPlate;
         if (plate != null) plate.isTutorial = true;
     }
 

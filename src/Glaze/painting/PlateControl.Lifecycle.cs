@@ -159,6 +159,7 @@ public sealed partial class PlateControl
         if (brush.brushTemplate != null)
         {
             var obj = Instantiate(brush.brushTemplate);
+            // The plate also paints on a bare bench (the benchmark) with no game manager: the brush starts where it is made.
             var spawn = GameManager.Instance?.brushSpawnTransform;
             if (spawn != null) obj.transform.position = spawn.position;
             created = obj.GetComponent<PaintBrushControl>();

@@ -141,7 +141,7 @@ public sealed partial class PlateControl
     private System.Collections.IEnumerator HideMoneyDisplayLater()
     {
         yield return new WaitForSeconds(3f);
-        UIManager.Instance?.constantMoneyDisplay?.DeactivateCanvas();
+        Required<UIManager>()?.constantMoneyDisplay?.DeactivateCanvas();
     }
 
     private void EndSequenceStep(float dt)
@@ -222,7 +222,7 @@ public sealed partial class PlateControl
             mainAnim.enabled = true;
             mainAnim.SetBool("Active", true);
         }
-        CameraControl.Instance?.SetState(CameraControl.CameraState.EndPosition);
+        Required<CameraControl>()?.SetState(CameraControl.CameraState.EndPosition);
     }
 
     /// <summary>Lays stencil <paramref name="index"/>, lifting the one before.</summary>

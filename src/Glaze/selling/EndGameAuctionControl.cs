@@ -143,7 +143,7 @@ public sealed class EndGameAuctionControl : Component
         SelectableArtAsset.currentlyActiveArtAsset?.FinalDisapear();
         // The hand-over outlives this screen, which goes away under the next one.
         SaleHandover.ShowNextScreen((Component?)UIManager.Instance ?? this);
-        if (UIManager.Instance?.progressionMenu != null) StartCoroutine(LeaveAfterHandover());
+        if (Required<UIManager>()?.progressionMenu != null) StartCoroutine(LeaveAfterHandover());
         Engine.Haptics.Play(HapticType.Light);
     }
 

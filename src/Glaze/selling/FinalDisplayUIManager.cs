@@ -61,15 +61,15 @@ public sealed class FinalDisplayUIManager : Component
 
     public void Activate()
     {
-        var chosen = GameManager.Instance?.levelChosen;
+        var chosen = Required<GameManager>()?.levelChosen;
         if (chosen != null && multiplierImage != null)
         {
             if (chosen.specialType == LevelInformation.SpecialType.Hard) ShowBadge(hardSprite);
             else if (chosen.specialType == LevelInformation.SpecialType.Trend) ShowBadge(trendSprite);
         }
         anim?.SetBool("Active", true);
-        UIManager.Instance?.constantStarsDisplay?.ActivateCanvas(1, false);
-        if (levelOnText != null) levelOnText.text = "PLATE " + (GameManager.Instance?.Level ?? 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Required<UIManager>()?.constantStarsDisplay?.ActivateCanvas(1, false);
+        if (levelOnText != null) levelOnText.text = "PLATE " + (Required<GameManager>()?.Level ?? 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     private void ShowBadge(Sprite? sprite)
@@ -103,7 +103,7 @@ public sealed class FinalDisplayUIManager : Component
             if (star.activatePerfect)
             {
                 perfectTextAnimator?.SetTrigger("Active");
-                CameraControl.Instance?.ActivatePerfectFireworks();
+                Required<CameraControl>()?.ActivatePerfectFireworks();
             }
             var gems = ReturnStarGems(gm?.levelChosen);
             var at = star.system != null ? star.system.transform.position : transform.position;

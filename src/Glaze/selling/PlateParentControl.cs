@@ -25,7 +25,7 @@ public sealed class PlateParentControl : Component
     /// <summary>Animation event: the plate has landed.</summary>
     public void AnimationCompleted()
     {
-        UIManager.Instance?.SetUIState(UIManager.UIState.Endgame, 0);
+        Required<UIManager>()?.SetUIState(UIManager.UIState.Endgame, 0);
         radialAnimator?.SetBool("Active", true);
         AudioManager.Instance?.PlayAudio("FinalLanding", AudioManager.AudioType.SFX);
         Engine.Haptics.Play(HapticType.Light);

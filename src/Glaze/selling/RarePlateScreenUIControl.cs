@@ -80,7 +80,7 @@ public sealed class RarePlateScreenUIControl : Component
         noThanksAnimator?.SetBool(ActiveFlag, false);
         characterAnimator?.SetBool(ActiveFlag, false);
         anim?.SetBool(ActiveFlag, false);
-        UIManager.Instance?.preGameUIControl?.Activate();
+        Required<UIManager>()?.preGameUIControl?.Activate();
         // Without an exit animation nothing would call back.
         if (anim == null) GoneAnimationCompletedCallback();
     }

@@ -17,7 +17,7 @@ public sealed class SaleScreenChooser : Component
 
     protected override void OnEnable()
     {
-        var auction = IsAuctionLevel(GameManager.Instance?.Level ?? 1);
+        var auction = IsAuctionLevel(Required<GameManager>()?.Level ?? 1);
         offersScreen?.SetActive(!auction);
         auctionScreen?.SetActive(auction);
     }

@@ -157,7 +157,7 @@ public sealed class SellCanvasControl : Component
         doubleProfitButton?.anim?.SetBool(RewardedADButton.ActiveFlag, false);
         foreach (var card in allOffers)
             if (card != null && !card.IsDestroyed) card.anim?.SetBool("Active", false);
-        UIManager.Instance?.constantMoneyDisplay?.DeactivateCanvas();
+        Required<UIManager>()?.constantMoneyDisplay?.DeactivateCanvas();
         levelCompletedPressed = true;
         Engine.Haptics.Play(HapticType.Light);
         SaleCompleted?.Invoke();

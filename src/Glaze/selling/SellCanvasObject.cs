@@ -43,7 +43,7 @@ public sealed class SellCanvasObject : Component
 
     /// <summary>The quality of an amount against what a perfect plate would be worth on this level.</summary>
     public OfferQuality ReturnOfferQuality(float v) =>
-        SellOffers.ReturnOfferQuality(v, GameManager.Instance?.ReturnBasePlatePayout(1) ?? 100f);
+        SellOffers.ReturnOfferQuality(v, Required<GameManager>()?.ReturnBasePlatePayout(1) ?? 100f);
 
     public void SetCommentText(OfferQuality quality)
     {
@@ -132,14 +132,14 @@ public sealed class SellCanvasObject : Component
         if (hasAccepted) return;
         hasAccepted = true;
         anim?.SetBool("OfferAccepted", true);
-        GameManager.Instance?.mainPlate?.mainAnim?.SetBool("Active", false);
+        Required<GameManager>()?.mainPlate?.mainAnim?.SetBool("Active", false);
         // The plate is sold: its note leaves rather than staying under the money counter the coins fly to.
         SelectableArtAsset.currentlyActiveArtAsset?.FinalDisapear();
-        var target = UIManager.Instance?.finalDisplayUIManager?.targetSpriteAnimator;
+        var target = Required<UIManager>()?.finalDisplayUIManager?.targetSpriteAnimator;
         if (target != null && target.gameObject.activeInHierarchy) target.SetBool("Active", false);
         Engine.Haptics.Play(HapticType.Selection);
         AudioManager.Instance?.PlayAudio("Selection", AudioManager.AudioType.SFX);
-        CameraControl.Instance?.endScreenParticleSystem?.SetActive(true);
+        Required<CameraControl>()?.endScreenParticleSystem?.SetActive(true);
         parentCanvas?.Completed();
     }
 

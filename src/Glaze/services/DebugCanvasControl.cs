@@ -143,7 +143,7 @@ public sealed class DebugCanvasControl : Component
 
     public void RestartCurrentLevel()
     {
-        var chosen = GameManager.Instance?.levelChosen;
+        var chosen = Required<GameManager>()?.levelChosen;
         if (chosen != null) JumpTo(chosen);
     }
 

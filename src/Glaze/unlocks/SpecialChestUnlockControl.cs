@@ -61,7 +61,7 @@ public class SpecialChestUnlockControl : Component
             topUnlockImage.sprite = topUnlockItem?.sprite;
             topUnlockImage.enabled = topUnlockItem?.sprite != null;
         }
-        UIManager.Instance?.constantStarsDisplay?.ActivateCanvas(0, false);
+        Required<UIManager>()?.constantStarsDisplay?.ActivateCanvas(0, false);
     }
 
     /// <summary>The room's leave control.</summary>

@@ -134,7 +134,7 @@ public class SpecialUnlockControl : Component, ISpecialUnlockDisplay
         allObjectTransform?.gameObject.SetActive(true);
         stageView?.SetActive(true);
         anim?.SetBool(ActiveFlag, true);
-        UIManager.Instance?.preGameUIControl?.gameObject.SetActive(false);
+        Required<UIManager>()?.preGameUIControl?.gameObject.SetActive(false);
         if (screen == null)
         {
             // Nothing could ever close it: the level goes on as if nothing was pending.

@@ -243,7 +243,7 @@ public sealed class UnlockMenuUIDisplay : Component
     /// <summary>End of the closing animation: the progression menu comes back, ready to continue.</summary>
     public void OnMenuExit()
     {
-        var menu = UIManager.Instance?.progressionMenu;
+        var menu = Required<UIManager>()?.progressionMenu;
         if (menu == null) return;
         menu.gameObject.SetActive(true);
         menu.continueButtonAnimator?.SetBool(ActiveFlag, true);

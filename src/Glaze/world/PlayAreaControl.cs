@@ -86,7 +86,7 @@ public sealed partial class PlayAreaControl : Component
 
     private void LinkButtons()
     {
-        var store = UIManager.Instance?.StoreUpgradeControl;
+        var store = Required<UIManager>()?.StoreUpgradeControl;
         if (store == null) Log.Error("The play area found no world store panel: its sections have no buttons.");
         foreach (var section in allUnlocks)
         {
@@ -166,7 +166,7 @@ public sealed partial class PlayAreaControl : Component
     /// <summary>The pre-game store button's "new" marker: on while the cheapest design is affordable.</summary>
     public void RefreshNewDisplay(int money)
     {
-        var preGame = UIManager.Instance?.preGameUIControl;
+        var preGame = Required<UIManager>()?.preGameUIControl;
         if (preGame?.upgradeShopButtonAnimator is not { } button || !button.gameObject.activeInHierarchy) return;
         var cheapest = ReturnCheapestUnlockCost();
         var on = cheapest != -1 && cheapest <= money;

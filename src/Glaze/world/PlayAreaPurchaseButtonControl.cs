@@ -101,7 +101,7 @@ public sealed class PlayAreaPurchaseButtonControl : Component
         RefreshButton(false);
     }
 
-    private int Money => GameManager.Instance?.Money ?? 0;
+    private int Money => Required<GameManager>()?.Money ?? 0;
 
     public void RefreshButton(bool isInitialize)
     {

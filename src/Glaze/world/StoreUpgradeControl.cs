@@ -72,7 +72,7 @@ public sealed class StoreUpgradeControl : Component
         foreach (var button in allUpgradeButtons.Values) button.SetActivationStatus(false);
     }
 
-    private void Close() => UIManager.Instance?.preGameUIControl?.DeactivateWorldStoreUpgrade();
+    private void Close() => Required<UIManager>()?.preGameUIControl?.DeactivateWorldStoreUpgrade();
 
     public PlayAreaPurchaseButtonControl? ReturnButtonForTag(string tag)
     {

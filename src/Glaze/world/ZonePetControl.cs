@@ -16,6 +16,8 @@ public sealed class ZonePetControl : Component
     public Transform? model;
     /// <summary>Where it may go, in world space.</summary>
     public Vector3[] spots = [];
+    /// <summary>Where it sits to watch while a finished plate is shown off: a spot clear of that display's interface.</summary>
+    public Vector3? watchSpot;
     public float minRest = 1.5f, maxRest = 4f;
     public int seed = 11;
 
@@ -24,6 +26,7 @@ public sealed class ZonePetControl : Component
 
     private GameRandom random = new(11);
     private float restLeft = 1f, walkClock;
+    private bool watching;
     private Quaternion facing = Quaternion.Identity;
 
     protected override void Start()
@@ -59,6 +62,12 @@ public sealed class ZonePetControl : Component
             restLeft -= Time.deltaTime;
             if (restLeft <= 0) WalkToNextSpot();
         }
+        if (watchSpot is { } watch && !watching && UIManager.Instance?.currentState == UIManager.UIState.Endgame)
+        {
+            // The plate has landed: it trots over to watch and stays there until the next level's scene.
+            watching = true;
+            WalkTo(watch);
+        }
         if (model == null) return;
         // The body faces the world's forward when it arrives; the model keeps the way it came.
         model.rotation = Quaternion.Slerp(model.rotation, facing, MathX.Clamp01(10 * Time.deltaTime));
@@ -67,10 +76,16 @@ public sealed class ZonePetControl : Component
 
     private void WalkToNextSpot()
     {
+        if (watching) return;
         var next = spots.Length == 1 ? 0 : random.Range(0, spots.Length - 1);
         if (next >= CurrentSpot && CurrentSpot >= 0 && spots.Length > 1) next++;
         CurrentSpot = next;
-        body!.endMovingTransformPosition!.position = spots[next];
+        WalkTo(spots[next]);
+    }
+
+    private void WalkTo(Vector3 spot)
+    {
+        body!.endMovingTransformPosition!.position = spot;
         if (body.rb != null) body.rb.isKinematic = false;
         body.CanMove = true;
         body.CurrentCharacterState = CharacterMovementControlBody.CharacterState.AutoMoving;

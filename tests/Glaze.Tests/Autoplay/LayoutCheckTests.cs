@@ -27,6 +27,8 @@ public class LayoutCheckTests
             // The interface and the bench's pictures it must leave clear (the notes, the last plate on its easel).
             Assert.True(player.LayoutProblems.Count == 0, string.Join("\n", player.LayoutProblems));
             Assert.Contains("layout:", output.ToString());
+            // The first level's tutorial is played through to the end of its level.
+            Assert.Matches(@"tutorials: basic at level 1 to step \d+, finished; stencil not met; sticker not met", output.ToString());
         }
         finally
         {

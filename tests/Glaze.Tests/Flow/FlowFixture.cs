@@ -33,6 +33,8 @@ internal sealed class FlowFixture : IDisposable
 
     public GameManager StartGame(Action<GameManager>? configure = null)
     {
+        // The game scene's camera comes with its manager; it stays put without a plate stand to follow.
+        Content.GameSceneBuilder.CreateCamera(Engine);
         var gm = Engine.Instantiate(FlowTemplates.GameManagerObject(configure: configure)).GetComponent<GameManager>()!;
         Host.Step();
         return gm;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Glaze.Content;
+using Glaze.Content.Flow;
 using Glaze.Content.Painting;
 using Glaze.Flow;
 using Glaze.Painting;
@@ -8,8 +9,8 @@ using Glaze.Platform;
 namespace Glaze.Tests.Painting;
 
 /// <summary>
-/// A small bench scene built from the painting templates: game manager, camera, plate, touch plane and
-/// the in-game interface, on the repository's assets. The level counter is chosen before the game
+/// A small bench scene built from the painting templates: game manager, camera, plate, touch plane,
+/// the interface root and the in-game interface, on the repository's assets. The level counter is chosen before the game
 /// manager wakes (it decides the tutorial and cleaning branches).
 /// </summary>
 internal sealed class PaintingScene : IDisposable
@@ -33,6 +34,8 @@ internal sealed class PaintingScene : IDisposable
             var camObj = e.CreateObject("Camera", root.transform);
             camObj.tag = Camera.MainCameraTag;
             Camera = camObj.AddComponent<Camera>();
+            // The game's camera control, with nothing to follow, so the camera stays where it is put here.
+            camObj.AddComponent<CameraControl>();
             camObj.transform.position = new Vector3(0, 13f, -13f);
             camObj.transform.LookAt(new Vector3(0, 0, 0.5f));
             if (withManager)
@@ -46,6 +49,8 @@ internal sealed class PaintingScene : IDisposable
             ui = PaintingUI.InGameCanvas(e);
             return root;
         }));
+        // The game scene's interface root comes with its manager: the level start hooks the play button there.
+        if (withManager) Engine.Instantiate(FlowTemplates.UIRoot());
         Parts = parts!;
         UI = ui!;
         Host.Step();

@@ -15,6 +15,12 @@ public sealed record GameState(int Level, int Money, int Gems, int Scene, bool S
     /// <summary>Where the held brush stands (window pixels), or null when there is none.</summary>
     public (int x, int y)? BrushAt { get; init; }
 
+    /// <summary>The held brush's lowering countdown: 360 raised, 0 down on the plate.</summary>
+    public float Fill { get; init; } = 360;
+
+    /// <summary>Where the brush's ground marker lies (window pixels) while it is shown, else null.</summary>
+    public (int x, int y)? MarkerAt { get; init; }
+
     public bool Cleaning { get; init; }
     public int TutorialStep { get; init; } = -1;
 
@@ -31,14 +37,16 @@ public sealed record GameState(int Level, int Money, int Gems, int Scene, bool S
     {
         var f = answer.Split(' ').Select(p => p.Split('=', 2)).ToDictionary(p => p[0], p => p[1]);
         int N(string k) => int.Parse(f[k], CultureInfo.InvariantCulture);
-        (int, int)? at = null;
-        if (f.TryGetValue("brushAt", out var a) && a.Split(',') is [var x, var y])
-            at = (int.Parse(x, CultureInfo.InvariantCulture), int.Parse(y, CultureInfo.InvariantCulture));
+        (int, int)? Pixel(string key) => f.TryGetValue(key, out var a) && a.Split(',') is [var x, var y]
+            ? (int.Parse(x, CultureInfo.InvariantCulture), int.Parse(y, CultureInfo.InvariantCulture)) : null;
+        var at = Pixel("brushAt");
         return new GameState(N("level"), N("money"), N("gems"), N("scene"), f["started"] == "1", f["brush"] == "1", float.Parse(f["time"], CultureInfo.InvariantCulture), f["ui"])
         {
             Held = f["held"],
             BrushDown = f["down"] == "1",
             BrushAt = at,
+            Fill = f.TryGetValue("fill", out var fill) ? float.Parse(fill, CultureInfo.InvariantCulture) : 360,
+            MarkerAt = Pixel("marker"),
             Cleaning = f["cleaning"] == "1",
             TutorialStep = N("tutorial"),
             Camera = f["camera"],

@@ -150,11 +150,11 @@ public static class PaintingTemplates
     {
         var marker = e.CreateObject("GroundMarker", parent);
         var s = marker.AddComponent<SpriteRenderer>();
-        var sprite = PaintingSprites.Ring(64, 6, SceneLook.Marker, "GroundMarker");
+        var sprite = PaintingSprites.Ring(64, 10, SceneLook.Marker, "GroundMarker");
         s.sprite = sprite;
         // Flat on the plate, facing up; sized a little wider than the stamp.
         marker.transform.localRotation = MathX.Euler(-90, 0, 0);
-        var scale = (diameter * 1.3f + 0.1f) / sprite.worldSize.X;
+        var scale = (diameter * 1.4f + 0.2f) / sprite.worldSize.X;
         marker.transform.localScale = new Vector3(scale);
         s.sharedMaterial = Unlit("GroundMarker", Color.White);
         return s;
@@ -165,10 +165,11 @@ public static class PaintingTemplates
         var ring = e.CreateObject("LoweringRing", parent);
         var r = ring.AddComponent<MeshRenderer>();
         r.mesh = MeshBuilder.Disc(diameter * 0.9f + 0.25f, 48);
-        var m = Unlit("LoweringRing", new Color(1f, 1f, 1f, 0.7f));
+        // The marker's colour: white would vanish on the bare plate.
+        var m = Unlit("LoweringRing", ((Color)SceneLook.Marker).WithAlpha(0.85f));
         m.shader = "Ring";
         m.SetFloat("_Arc1", 360f);
-        m.mainTexture = PaintingSprites.Ring(128, 18, Color32.White, "LoweringRing").texture;
+        m.mainTexture = PaintingSprites.Ring(128, 22, Color32.White, "LoweringRing").texture;
         r.sharedMaterial = m;
         ring.transform.localPosition = new Vector3(0, -TipDrop + 0.03f, 0);
         r.enabled = false;

@@ -39,17 +39,11 @@ public static class StickerTemplate
 
         var picture = e.CreateObject("Picture");
         picture.transform.SetParent(root.transform, false);
+        // Flat on the face, facing up: its rows run towards the player, as the paint's rows do, so it looks as the stamp will.
         picture.transform.localRotation = MathX.Euler(-90, 0, 0);
         var sprite = picture.AddComponent<SpriteRenderer>();
         sprite.sharedMaterial = PaintingTemplates.Unlit("StickerPicture", Color.White);
         control.picture = sprite;
-        // Picture rows run towards the player on the plate (paint rows grow towards -z), as the plane's v does.
-        var sheet = e.CreateObject("PictureSheet");
-        sheet.transform.SetParent(root.transform, false);
-        var sheetRenderer = sheet.AddComponent<MeshRenderer>();
-        sheetRenderer.mesh = MeshBuilder.Plane(1f, 1f);
-        sheetRenderer.sharedMaterial = PaintingTemplates.Unlit("StickerSheet", Color.White);
-        control.pictureSheet = sheetRenderer;
 
         var marker = e.CreateObject("GroundMarker", root.transform);
         var m = marker.AddComponent<SpriteRenderer>();
@@ -64,7 +58,7 @@ public static class StickerTemplate
         ring.transform.localPosition = new Vector3(0, -PaintingTemplates.TipDrop + 0.03f, 0);
         var rr = ring.AddComponent<MeshRenderer>();
         rr.mesh = MeshBuilder.Disc(1f, 48);
-        var rm = PaintingTemplates.Unlit("PressRing", new Color(1f, 1f, 1f, 0.8f));
+        var rm = PaintingTemplates.Unlit("PressRing", ((Color)SceneLook.Marker).WithAlpha(0.85f));
         rm.shader = "Ring";
         rm.SetFloat("_Arc1", 360f);
         rm.mainTexture = PaintingSprites.Ring(128, 10, Color32.White, "PressRing").texture;

@@ -14,7 +14,7 @@ public static class SellingAnimators
     public const float ExitSeconds = 0.35f;
 
     /// <summary>
-    /// The final display: "Active" brings in "Top" (title, badge, bar, stars) from above and calls
+    /// The final display: "Active" brings in "Top" (title, badge, bar, stars) from below and calls
     /// OnEntranceAnimationCompleted; its exit calls OnExitAnimationCompleted. "SellButtonActive" pops the
     /// sell button in, "TopBarFade" dims the top, and each star's flag fills that star and calls
     /// ActivateFullStar with its index.
@@ -28,11 +28,11 @@ public static class SellingAnimators
         var hidden = c.AddState("Hidden", new AnimationClip("DisplayHidden").SetActive("Top", (0, false)));
         var entrance = c.AddState("Entrance", new AnimationClip("DisplayEntrance")
             .SetActive("Top", (0, true))
-            .AddCustom("Top", Slide(new Vector2(0, 500), Vector2.Zero, EntranceSeconds), EntranceSeconds)
+            .AddCustom("Top", Slide(new Vector2(0, -500), Vector2.Zero, EntranceSeconds), EntranceSeconds)
             .AddCustom("Top", Fade(0, 1, EntranceSeconds * 0.6f), EntranceSeconds)
             .AddEvent(EntranceSeconds, "OnEntranceAnimationCompleted"));
         var exit = c.AddState("Exit", new AnimationClip("DisplayExit")
-            .AddCustom("Top", Slide(Vector2.Zero, new Vector2(0, 500), ExitSeconds), ExitSeconds)
+            .AddCustom("Top", Slide(Vector2.Zero, new Vector2(0, -500), ExitSeconds), ExitSeconds)
             .AddCustom("Top", Fade(1, 0, ExitSeconds), ExitSeconds)
             .SetActive("Top", (0, true), (ExitSeconds, false))
             .AddEvent(ExitSeconds, "OnExitAnimationCompleted"));

@@ -30,6 +30,9 @@ public static partial class SellingUI
     public static readonly Vector2 PortraitCenter = new(-230, -300);
     public const float BubbleBodyX = 190, BubbleHeadX = 215;
     public const float BarWidth = 760;
+    /// <summary>The final display's title and bar, from the bottom, and the sell button's centre below them.</summary>
+    public const float TopY = 380, TopHeight = 270, SellButtonY = 250;
+    private const float StarSize = 120;
 
     public static string FullStarPath(int i) => $"Top/Fade/Panel/Bar/Star{i}/Full";
 
@@ -52,7 +55,7 @@ public static partial class SellingUI
 
         Top(e, root.transform, display);
         display.perfectTextAnimator = PerfectCaption(e, root.transform);
-        var sell = Button(e, "SellButton", root.transform, new Vector2(0.5f, 0), new Vector2(0, 300), new Vector2(620, 200), Sell, "SELL", 96);
+        var sell = Button(e, "SellButton", root.transform, new Vector2(0.5f, 0), new Vector2(0, SellButtonY), new Vector2(620, 200), Sell, "SELL", 96);
         sell.onClick += display.SellButtonPressed;
 
         var sellObjects = Stretch(e, "SellObjects", root.transform).gameObject;
@@ -73,31 +76,34 @@ public static partial class SellingUI
 
     private static void Top(Engine e, Transform parent, FinalDisplayUIManager display)
     {
-        var top = Rect(e, "Top", parent, new Vector2(0.5f, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(1080, 760));
+        // On the bench's front edge, between the landed plate and the sell button: the plate stays in full view
+        // in a tall window and a wide one alike (both scale the reference height).
+        // The entrance slides "Top" into place at zero, so the panel keeps its height inside it.
+        var top = Rect(e, "Top", parent, new Vector2(0.5f, 0), new Vector2(0.5f, 0), Vector2.Zero, new Vector2(1080, TopY + TopHeight));
         top.gameObject.AddComponent<CanvasGroup>();
         var fade = Stretch(e, "Fade", top.transform);
         fade.gameObject.AddComponent<CanvasGroup>();
-        var panel = Rect(e, "Panel", fade.transform, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -300), new Vector2(940, 360));
+        var panel = Rect(e, "Panel", fade.transform, new Vector2(0.5f, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(940, TopHeight));
         var back = panel.gameObject.AddComponent<Image>();
         back.sprite = UiBuild.RoundedSprite();
         back.type = Image.Type.Sliced;
         back.color = Shade;
         back.raycastTarget = false;
 
-        var title = Label(e, "Title", panel.transform, new Vector2(0.5f, 1), new Vector2(0, -90), new Vector2(700, 120), "PLATE 1", 100, Color.White);
+        var title = Label(e, "Title", panel.transform, new Vector2(0.5f, 1), new Vector2(0, -64), new Vector2(700, 110), "PLATE 1", 90, Color.White);
         display.levelOnText = title;
-        var badge = Rect(e, "Badge", panel.transform, new Vector2(0.5f, 1), new Vector2(0.5f), new Vector2(350, -90), new Vector2(170, 110));
+        var badge = Rect(e, "Badge", panel.transform, new Vector2(0.5f, 1), new Vector2(0.5f), new Vector2(350, -64), new Vector2(170, 100));
         var badgeImage = badge.gameObject.AddComponent<Image>();
         badgeImage.raycastTarget = false;
         var badgeCaption = badge.gameObject.AddComponent<SpriteCaption>();
         badgeCaption.image = badgeImage;
-        badgeCaption.text = Label(e, "Caption", badge.transform, new Vector2(0.5f), Vector2.Zero, new Vector2(170, 110), "", 52, Color.White);
+        badgeCaption.text = Label(e, "Caption", badge.transform, new Vector2(0.5f), Vector2.Zero, new Vector2(170, 100), "", 52, Color.White);
         badge.gameObject.SetActive(false);
         display.multiplierImage = badgeImage;
         display.trendSprite = BadgeSprite(e, "SellBadgeTrend", "x2 $", new Color32(60, 170, 90, 255));
         display.hardSprite = BadgeSprite(e, "SellBadgeHard", "HARD", new Color32(200, 60, 60, 255));
 
-        var bar = Rect(e, "Bar", panel.transform, new Vector2(0.5f, 1), new Vector2(0.5f), new Vector2(0, -250), new Vector2(BarWidth, 70));
+        var bar = Rect(e, "Bar", panel.transform, new Vector2(0.5f, 1), new Vector2(0.5f), new Vector2(0, -192), new Vector2(BarWidth, 64));
         var track = bar.gameObject.AddComponent<Image>();
         track.sprite = UiBuild.RoundedSprite();
         track.type = Image.Type.Sliced;
@@ -117,9 +123,9 @@ public static partial class SellingUI
         for (var i = 0; i < 3; i++)
         {
             var x = (FinalDisplayUIManager.StarTargets[i] - 0.5f) * BarWidth;
-            var slot = Rect(e, "Star" + i, bar.transform, new Vector2(0.5f), new Vector2(0.5f), new Vector2(x, 0), new Vector2(130, 130));
-            var o = Icon(e, "Outline", slot.transform, outline, 130);
-            var f = Icon(e, "Full", slot.transform, full, 130);
+            var slot = Rect(e, "Star" + i, bar.transform, new Vector2(0.5f), new Vector2(0.5f), new Vector2(x, 0), new Vector2(StarSize, StarSize));
+            var o = Icon(e, "Outline", slot.transform, outline, StarSize);
+            var f = Icon(e, "Full", slot.transform, full, StarSize);
             f.gameObject.SetActive(false);
             var burst = Rect(e, "Burst", slot.transform, new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
             var system = burst.gameObject.AddComponent<StarExplodeSystemControl>();

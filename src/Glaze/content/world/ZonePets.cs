@@ -14,6 +14,9 @@ public static class ZonePets
     /// <summary>Floor spots (x, z) between the bench and the shelf, away from every section's props.</summary>
     public static readonly Vector2[] Spots = [new(0, 14f), new(-3f, 19f), new(3.5f, 18.5f), new(-0.5f, 21.5f), new(2f, 14.5f)];
 
+    /// <summary>Where the pet watches the finished plate from: on the right of the view, clear of the counters and the note.</summary>
+    public static readonly Vector2 WatchSpot = new(-4f, 17f);
+
     public static ZonePetControl Install(Engine e, Transform zone, GameSceneManager.SceneType type, float floorY)
     {
         var (name, fur, patch) = type switch
@@ -59,6 +62,7 @@ public static class ZonePets
         pet.model = model;
         pet.spots = Spots.Select(s => new Vector3(s.X, floorY, s.Y) + zone.position).ToArray();
         pet.seed = 11 + (int)type;
+        pet.watchSpot = new Vector3(WatchSpot.X, floorY, WatchSpot.Y) + zone.position;
         return pet;
     }
 

@@ -107,6 +107,7 @@ public partial class PaintBrushControl : Component
     {
         targetMaterial = material;
         if (size is BrushSize.Small or BrushSize.Medium or BrushSize.Giant) CreateTipGraphics();
+        // No game manager on a bare bench (the benchmark): no puff.
         GameManager.Instance?.ActivatePoofSystem(mainRenderer as MeshRenderer);
     }
 

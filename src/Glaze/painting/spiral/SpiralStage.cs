@@ -27,7 +27,7 @@ public static class SpiralStage
         plate.SetActiveColor(material);
         var laser = obj.GetComponent<SpiralLaser>();
         if (laser != null) laser.Initialize(level.spiral, material, level.name);
-        var spawn = GameManager.Instance?.brushSpawnTransform;
+        var spawn = Singleton<GameManager>.Require(plate.Engine, "SpiralStage.InitializeLaser")?.brushSpawnTransform;
         if (spawn != null) obj.transform.position = spawn.position;
         BrushDisplayControl.Instance?.SetActiveStatus(false);
         plate.Engine.Log.Info("Spiral laser ready on " + level.name);

@@ -30,10 +30,8 @@ public sealed class StickerObject : PaintBrushControl
     // Editor fields.
     public Template? stickerThreeDimensionalObject;
     public Texture2D? defaultStampTexture;
-    /// <summary>The picture under the finger (the ring marker shows it).</summary>
+    /// <summary>The picture under the finger, lying on the face where the stamp will land.</summary>
     public SpriteRenderer? picture;
-    /// <summary>The same picture drawn as a flat sheet on the face: what the window shows under the finger.</summary>
-    public MeshRenderer? pictureSheet;
     /// <summary>Paint pixels per world unit on the plate, so the picture under the finger has the stamp's size.</summary>
     public float pixelsPerUnit = 100f;
     /// <summary>Height of the plate's face, where the picture is shown.</summary>
@@ -66,12 +64,6 @@ public sealed class StickerObject : PaintBrushControl
                 var ring = MathF.Max(texture.width, texture.height) / pixelsPerUnit * 0.75f + 0.3f;
                 radialFillTargeter.transform.localScale = new Vector3(ring);
             }
-        }
-        if (texture != null && pictureSheet?.sharedMaterial is { } sheet)
-        {
-            sheet.mainTexture = texture;
-            thisMaterial = sheet;
-            pictureSheet.transform.localScale = new Vector3(texture.width / pixelsPerUnit, 1, texture.height / pixelsPerUnit);
         }
         if (color != null) paintColor = color.color;
         if (mainRenderer != null && texture != null)
@@ -121,11 +113,8 @@ public sealed class StickerObject : PaintBrushControl
         picture.transform.position = new Vector3(p.X, faceHeight + 0.06f, p.Z) + offset;
         var tint = useTextureColor ? Color.White : (Color)paintColor;
         picture.color = tint.WithAlpha(alphaComeIn);
-        if (pictureSheet?.sharedMaterial is { } sheet)
-        {
-            pictureSheet.transform.position = picture.transform.position;
-            sheet.color = tint.WithAlpha(alphaComeIn);
-        }
+        // The carrier is hidden and never comes down: the ring that fills while it is pressed lies round the picture.
+        if (radialFillTargeter != null) radialFillTargeter.transform.position = picture.transform.position + Vector3.UnitY * 0.01f;
     }
 
     public override void DoPaint(PlateControl plate, Ray ray)

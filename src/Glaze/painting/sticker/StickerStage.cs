@@ -12,7 +12,7 @@ public static class StickerStage
     public static void ActivateSticker(PlateControl plate)
     {
         BrushDisplayControl.Instance?.SetActiveStatus(false);
-        UIManager.Instance?.InGameAnimator?.SetBool(BrushDisplayControl.DoneActiveFlag, false);
+        Singleton<UIManager>.Require(plate.Engine, "StickerStage.ActivateSticker")?.InGameAnimator?.SetBool(BrushDisplayControl.DoneActiveFlag, false);
         plate.stopButton?.SetButtonActivationStatus(false);
         plate.Spinning = false;
         plate.targetRotation = 0;

@@ -142,7 +142,7 @@ public sealed partial class StoreManager : Component
         if (storePageManager != null) storePageManager.ignoreUserInputTimer = StorePageManager.JumpBlockSeconds;
         Active = status;
         anim?.SetBool("Active", status);
-        var counter = UIManager.Instance?.constantStarsDisplay;
+        var counter = Required<UIManager>()?.constantStarsDisplay;
         if (status)
         {
             if (delayedClearMenu != null)
@@ -172,9 +172,9 @@ public sealed partial class StoreManager : Component
     }
 
     /// <summary>The pre-game screen (play button, settings) steps aside while the store is open.</summary>
-    private static void StepPreGameAside(bool open)
+    private void StepPreGameAside(bool open)
     {
-        var preGame = UIManager.Instance?.preGameUIControl;
+        var preGame = Required<UIManager>()?.preGameUIControl;
         if (preGame == null || !preGame.active) return;
         if (!open)
         {

@@ -38,6 +38,8 @@ public class ScreenTests
     }
 
     [Fact]
+    // The screen alone, without the game manager whose plate it would wake: that absence is reported.
+    [ExpectsLoggedError("No GameManager in the scene: PreGameUIControl.Activate needs it.")]
     public void The_pre_game_screen_comes_in_and_goes_out_and_ignores_the_store_once_the_offers_are_open()
     {
         var (host, ui) = Shell(5);

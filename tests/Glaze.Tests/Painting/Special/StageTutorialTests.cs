@@ -140,7 +140,7 @@ public class StageTutorialTests
         Assert.Equal(2, t.tutorialStep);
         Assert.True(scene.Host.RunUntil(() => scene.Engine.FindObjectOfType<StickerObject>() != null, 2));
         var sticker = scene.Engine.FindObjectOfType<StickerObject>()!;
-        Assert.Same(sticker.paintTexture, sticker.pictureSheet!.sharedMaterial!.mainTexture);
+        Assert.Same(sticker.paintTexture, sticker.picture!.sprite!.texture);
         sticker.hasEntered = true;
         sticker.transform.position = new Vector3(level.snapPosition.X, sticker.restingYPosition, level.snapPosition.Z);
         sticker.fillAmount = 0;
