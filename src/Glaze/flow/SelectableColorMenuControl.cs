@@ -83,7 +83,7 @@ public sealed class SelectableColorMenuControl : Component
         Engine.Haptics.Play(HapticType.Selection);
         AudioManager.Instance?.PlayAudio("Selection", AudioManager.AudioType.SFX);
         Required<GameManager>()?.OverrideInitialize(new LevelInformation(blankLevel, LevelInformation.SpecialType.FreePaint), false);
-        ArtSelectionControl.Instance?.gameObject.SetActive(false);
+        Required<ArtSelectionControl>()?.gameObject.SetActive(false);
         anim?.SetInteger(StageParameter, 1);
         Required<UIManager>()?.constantStarsDisplay?.DeactivateCanvas();
         foreach (var card in allColorControls) card.ColorSelected -= ColorSelected;

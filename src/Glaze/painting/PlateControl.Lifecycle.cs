@@ -48,7 +48,7 @@ public sealed partial class PlateControl
     {
         StartUp();
         var gm = GameManager.Instance;
-        PaintSwatchParentControl.Instance?.InitializeSwatches();
+        Required<PaintSwatchParentControl>()?.InitializeSwatches();
         var sponge = IsSpongeLevel();
         currentBrushMaterial = Color32Scriptable.GenerateMaterial(level.allColors[0].color);
 
@@ -82,7 +82,7 @@ public sealed partial class PlateControl
             select = true;
         }
 
-        PaintSwatchParentControl.Instance?.ActivateSwatchIndex(0, 0, select);
+        Required<PaintSwatchParentControl>()?.ActivateSwatchIndex(0, 0, select);
         currentBrush = heldBrush.tag;
         var bar = BrushDisplayControl.Instance;
         if (bar != null)

@@ -179,11 +179,11 @@ public sealed class DebugCanvasControl : Component
 
     public void SetBottomUIStatus(bool status)
     {
-        BrushDisplayControl.Instance?.gameObject.SetActive(status);
-        PaintSwatchParentControl.Instance?.gameObject.SetActive(status);
+        Required<BrushDisplayControl>()?.gameObject.SetActive(status);
+        Required<PaintSwatchParentControl>()?.gameObject.SetActive(status);
     }
 
-    public void SetSettingsUIStatus(bool status) => StopButtonControl.Instance?.gameObject.SetActive(status);
+    public void SetSettingsUIStatus(bool status) => Required<StopButtonControl>()?.gameObject.SetActive(status);
 
     public void SetAudioStatus(bool status) => MusicToggleControl.Instance?.SetMusicStatus(status);
 

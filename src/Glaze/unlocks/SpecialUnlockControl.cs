@@ -114,7 +114,7 @@ public class SpecialUnlockControl : Component, ISpecialUnlockDisplay
         if (place != null)
         {
             if (go != null) Instantiate(go, place);
-            else if (UnlockProgressionManager.Instance?.allUnlocks.Find(u => u.tag == tag)?.displaySprite is { } icon)
+            else if (Required<UnlockProgressionManager>()?.allUnlocks.Find(u => u.tag == tag)?.displaySprite is { } icon)
                 ShowItem(place.gameObject, icon);
         }
         worldUnlockTag = tag;

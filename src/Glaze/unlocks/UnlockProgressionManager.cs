@@ -86,7 +86,7 @@ public class UnlockProgressionManager : Component
         unlockActive = true;
         if (pending == (int)UnlockType.Present)
         {
-            var item = SkinManager.Instance?.ReturnRandomLockedItem(false, false, true);
+            var item = Required<SkinManager>()?.ReturnRandomLockedItem(false, false, true);
             switch (item)
             {
                 case SkinManager.BrushDetails brush: specialUnlockControl?.ActivateBrushUnlock(brush); break;

@@ -27,7 +27,7 @@ public sealed class ZoneUpgradeMenuControl : Component
     {
         hangOn = Show(hangOnImage, HangOnPicturePath);
         letsGo = Show(letsGoButtonImage, LetsGoPicturePath);
-        if (zoneNameText != null && GameSceneManager.Instance?.ReturnNextScene() is { } next)
+        if (zoneNameText != null && Required<GameSceneManager>()?.ReturnNextScene() is { } next)
             zoneNameText.text = "Move on to " + next.tag.ToUpperInvariant() + "?\nYour money stays here; the new zone pays more.";
         AudioManager.Instance?.PlayAudio("QuickTransition", AudioManager.AudioType.SFX);
         anim?.SetBool("Active", true);

@@ -29,7 +29,7 @@ public static class SpiralStage
         if (laser != null) laser.Initialize(level.spiral, material, level.name);
         var spawn = Singleton<GameManager>.Require(plate.Engine, "SpiralStage.InitializeLaser")?.brushSpawnTransform;
         if (spawn != null) obj.transform.position = spawn.position;
-        BrushDisplayControl.Instance?.SetActiveStatus(false);
+        Singleton<BrushDisplayControl>.Require(plate.Engine, "SpiralStage.InitializeLaser")?.SetActiveStatus(false);
         plate.Engine.Log.Info("Spiral laser ready on " + level.name);
     }
 

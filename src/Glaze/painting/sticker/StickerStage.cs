@@ -11,7 +11,7 @@ public static class StickerStage
 {
     public static void ActivateSticker(PlateControl plate)
     {
-        BrushDisplayControl.Instance?.SetActiveStatus(false);
+        Singleton<BrushDisplayControl>.Require(plate.Engine, "StickerStage.ActivateSticker")?.SetActiveStatus(false);
         Singleton<UIManager>.Require(plate.Engine, "StickerStage.ActivateSticker")?.InGameAnimator?.SetBool(BrushDisplayControl.DoneActiveFlag, false);
         plate.stopButton?.SetButtonActivationStatus(false);
         plate.Spinning = false;

@@ -34,7 +34,7 @@ public sealed class StoreBenchView : Component
         if (open != viewing) SetViewing(open);
         if (turning) Turn();
         if (!viewing) return;
-        var active = SkinManager.Instance?.GetActiveBrush();
+        var active = Required<SkinManager>()?.GetActiveBrush();
         if (active != shownBrush) ShowBrush(active);
     }
 

@@ -9,7 +9,7 @@ using Glaze.Services;
 namespace Glaze.Tests.Flow.ColorSets;
 
 /// <summary>
-/// The colour-set menu on a headless game: the game manager with some gems, the art selection, an ad
+/// The colour-set menu on a headless game: the game manager with some gems, the in-game screen, the art selection, an ad
 /// manager on the local provider (no waiting) and three sets: "Basic" free, "Ocean" for 50 gems, "Candy" by video.
 /// </summary>
 internal sealed class ColorSetFixture : IDisposable
@@ -31,6 +31,8 @@ internal sealed class ColorSetFixture : IDisposable
             stored?.Invoke(p);
         });
         Flow.StartGame();
+        // The free-paint plate starts on the in-game screen's swatch bar, as in the game scene.
+        Content.Painting.PaintingUI.InGameCanvas(Engine, sortingOrder: 5);
         // The free-paint launch puts the art selection away, as in the game scene.
         Engine.Instantiate(LaunchTemplates.Selection(), Flow.UI.transform);
         var settings = new RewardedVideoSettings { loadDelaySeconds = 0, breakSeconds = BreakSeconds };
