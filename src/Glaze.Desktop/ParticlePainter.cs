@@ -23,6 +23,8 @@ internal static class ParticlePainter
                 Raylib.DrawBillboard(view, gpu, p.position, p.size, RaylibRenderer.ToRl(p.color));
             }
         }
+        // The billboards wait in the batch: draw them while depth writes are still off, or they hide what follows.
+        Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
     }
 
