@@ -24,14 +24,7 @@ public class WorldSpriteWindowTests
         w.WaitForState(s => s.Started, "the level to start");
         w.WaitForBrush();
         var (fx, fy) = BenchView.ScreenOf(new Vector3(0.5f, 0, -3.5f)); // the brush rides 2.5 beyond the finger
-        var before = w.Screenshot(Path.Combine(Path.GetTempPath(), "glaze-sprites-before.png"));
-        w.MouseDown(fx, fy);
-        w.WaitForState(s => s.Fill < 200 && s.MarkerAt != null, "the brush to be half lowered");
-        var half = w.State();
-        var shot = w.Screenshot(Path.Combine(Path.GetTempPath(), "glaze-sprites-lowering.png"));
-        var after = w.State();
-        w.MouseUp();
-        Assert.True(after.Fill > 0, $"the picture was taken while the brush lowered (fill {after.Fill} after it)");
+        var (before, shot, half) = ShotWhilePressing(w, fx, fy, 200, "glaze-sprites-lowering.png");
 
         var (mx, my) = half.MarkerAt!.Value;
         var (bx, by) = half.BrushAt!.Value;
@@ -61,14 +54,7 @@ public class WorldSpriteWindowTests
         w.HoldFor(1.5f); // it glides in and fades up
 
         var (fx, fy) = BenchView.ScreenOf(new Vector3(-1.5f, 0, -3.5f)); // away from its place, so it does not lock on
-        var before = w.Screenshot();
-        w.MouseDown(fx, fy);
-        w.WaitForState(s => s.Fill < 250 && s.MarkerAt != null, "the sticker to be pressed part way");
-        var half = w.State();
-        var shot = w.Screenshot(Path.Combine(Path.GetTempPath(), "glaze-sprites-sticker.png"));
-        var after = w.State();
-        w.MouseUp();
-        Assert.True(after.Fill > 0, $"the picture was taken while the sticker was pressed (fill {after.Fill} after it)");
+        var (before, shot, half) = ShotWhilePressing(w, fx, fy, 250, "glaze-sprites-sticker.png");
 
         var (mx, my) = half.MarkerAt!.Value;
         var red = new Color32(229, 57, 53, 255);
@@ -76,6 +62,23 @@ public class WorldSpriteWindowTests
         var marks = NewPixels(before, shot, SceneLook.Marker, mx - 110, my - 110, mx + 110, my + 60);
         Assert.True(picture > 150, $"{picture} ladybird pixels round ({mx}, {my})");
         Assert.True(marks > 60, $"{marks} marker and ring pixels round ({mx}, {my})");
+    }
+
+    /// <summary>
+    /// A picture before the press and one while what is in hand comes down (its countdown below
+    /// <paramref name="fillBelow"/>, marker shown), checked afterwards to have been taken before it touched.
+    /// </summary>
+    private static (Texture2D before, Texture2D shot, GameState half) ShotWhilePressing(GameWindow w, int x, int y, float fillBelow, string keepAs)
+    {
+        var before = w.Screenshot();
+        w.MouseDown(x, y);
+        w.WaitForState(s => s.Fill < fillBelow && s.MarkerAt != null, "the press to be part way down");
+        var half = w.State();
+        var shot = w.Screenshot(Path.Combine(Path.GetTempPath(), keepAs));
+        var after = w.State();
+        w.MouseUp();
+        Assert.True(after.Fill > 0, $"the picture was taken while pressing (fill {after.Fill} after it)");
+        return (before, shot, half);
     }
 
     /// <summary>Pixels in the box (window pixels, top-left origin) near <paramref name="colour"/> in the shot but not before.</summary>
