@@ -17,9 +17,10 @@ public static class ZonePets
 
     /// <summary>
     /// Floor spots (x, z) between the bench and the shelf, away from every section's props: a few favourites,
-    /// then a grid over the rest of the floor, so that in every view some of them are clear of the interface.
+    /// then a grid over the rest of the floor, so that in every view some of them are clear of the interface,
+    /// and a hideaway off each side of the room, out of the portrait views, for when none is.
     /// </summary>
-    public static readonly Vector2[] Spots = [new(0, 14f), new(-3f, 19f), new(3.5f, 18.5f), new(-0.5f, 21.5f), new(2f, 14.5f), .. FloorGrid()];
+    public static readonly Vector2[] Spots = [new(0, 14f), new(-3f, 19f), new(3.5f, 18.5f), new(-0.5f, 21.5f), new(2f, 14.5f), .. FloorGrid(), new(-24f, 14f), new(24f, 14f)];
 
 
     /// <summary>Where the pet watches the finished plate from: on the right of the view, clear of the counters and the note.</summary>
