@@ -6,7 +6,8 @@ namespace Glaze.World;
 /// <summary>
 /// Where the pet may stand in the view the camera has now: not under a text, a button or a solid panel of
 /// the interface, which would hide it or which the player needs to read or press. A spot out of the view is
-/// clear too (nobody sees the pet there), but <see cref="InView"/> tells it apart.
+/// clear too (nobody sees the pet there), but <see cref="Seen"/> tells it apart, as it does a spot right
+/// behind the bench, which hides it.
 /// </summary>
 public sealed class PetRestingRule(Engine engine)
 {
@@ -19,6 +20,8 @@ public sealed class PetRestingRule(Engine engine)
     private readonly List<Rect> blockers = new();
     // The pet's shape as a box in its own frame (facing +z), round the point it stands on.
     private Vector3 boxMin, boxMax;
+    private MeshRenderer? benchTop;
+    private int refreshes;
 
     /// <summary>The interface's rectangles the pet keeps clear of, as last gathered.</summary>
     public IReadOnlyList<Rect> Blockers => blockers;
@@ -48,6 +51,7 @@ public sealed class PetRestingRule(Engine engine)
     /// <summary>Gathers what the interface shows now. What lies under a screen-filling backdrop is hidden by it and counts no more.</summary>
     public void Refresh()
     {
+        FindBench();
         blockers.Clear();
         engine.UI.CollectVisible(visible);
         var window = Window;
@@ -84,8 +88,22 @@ public sealed class PetRestingRule(Engine engine)
         return new Rect(x0, y0, x1 - x0, y1 - y0);
     }
 
-    /// <summary>Some of the pet would be seen in the window.</summary>
+    /// <summary>Some of the pet would be in the window (perhaps behind the bench).</summary>
     public bool InView(Vector3 at, Quaternion facing) => ScreenRect(at, facing) is { } r && r.Overlaps(Window);
+
+    /// <summary>Wholly in the window, with its head and back showing over the bench, which hides the floor right behind it.</summary>
+    public bool Seen(Vector3 at, Quaternion facing)
+    {
+        if (ScreenRect(at, facing) is not { } r || r.xMin < 0 || r.yMin < 0 || r.xMax > engine.Screen.width || r.yMax > engine.Screen.height) return false;
+        var cam = engine.Rendering.MainCamera;
+        if (cam == null || benchTop == null || !benchTop.isActiveAndEnabled) return true;
+        var centre = (boxMin + boxMax) * 0.5f;
+        var back = at + Vector3.Transform(new Vector3(centre.X, boxMin.Y + 0.75f * (boxMax.Y - boxMin.Y), centre.Z), facing);
+        var from = cam.transform.position;
+        var d = back - from;
+        var length = d.Length();
+        return length < 1e-4f || !benchTop.bounds.IntersectRay(from, d / length, length, out _);
+    }
 
     /// <summary>No part of the interface would lie over the pet standing there (out of the view counts as clear).</summary>
     public bool IsClear(Vector3 at, Quaternion facing)
@@ -97,6 +115,15 @@ public sealed class PetRestingRule(Engine engine)
         foreach (var b in blockers)
             if (padded.Overlaps(b)) return false;
         return true;
+    }
+
+    // The bench's top, looked up again (now and then, not every look) when a new bench skin replaced it.
+    private void FindBench()
+    {
+        if (benchTop is { IsDestroyed: false } || refreshes++ % 20 != 0) return;
+        benchTop = null;
+        foreach (var r in engine.FindObjectsOfType<MeshRenderer>())
+            if (r.name == "BenchTop" && r.isActiveAndEnabled) benchTop = r;
     }
 
     private Rect Window => new(0, 0, engine.Screen.width, engine.Screen.height);

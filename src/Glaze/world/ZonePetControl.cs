@@ -15,6 +15,8 @@ public sealed class ZonePetControl : Component
     // moves: a panel sliding past is no reason to get up.
     private const float LookSeconds = 0.1f;
     private const int CoveredLooks = 2;
+    // How far it strolls from one spot to the next while nothing sends it away.
+    private const float WanderReach = 7f;
 
     // Editor fields.
     public CharacterMovementControlBody? body;
@@ -110,42 +112,54 @@ public sealed class ZonePetControl : Component
         coveredLooks = covered ? coveredLooks + 1 : 0;
         if (coveredLooks < CoveredLooks) return;
         coveredLooks = 0;
-        if (PickSpot(Resting ? CurrentSpot : -1) is { } next) GoTo(next);
+        if (PickSpot(Resting ? CurrentSpot : -1, true) is { } next) GoTo(next);
     }
 
     private void WalkToNextSpot()
     {
         // Watching the plate, it stays put (unless the interface sends it elsewhere).
-        if (!watching && PickSpot(CurrentSpot) is { } next) GoTo(next);
+        if (!watching && PickSpot(CurrentSpot, false) is { } next) GoTo(next);
         else restLeft = random.Range(minRest, maxRest);
     }
 
     /// <summary>
-    /// A spot clear of the interface, other than <paramref name="except"/>: one in view if there is any (the
-    /// player should see it about), else one out of the view; null when every spot is covered.
+    /// A spot clear of the interface, other than <paramref name="except"/>: one where the player sees it if
+    /// there is any, else one out of sight; null when every spot is covered. Getting out from under a screen
+    /// it takes the nearest; wandering, one of those a short stroll away.
     /// </summary>
-    private int? PickSpot(int except)
+    private int? PickSpot(int except, bool nearest)
     {
         if (rule == null) return null;
-        for (var pass = 0; pass < 2; pass++)
+        for (var pass = 0; pass < 3; pass++)
         {
-            var inView = pass == 0;
+            // Wandering: first a stroll in sight, then anywhere in sight, then out of sight.
+            if (nearest && pass == 1) continue;
+            var seen = pass < 2;
+            var reach = !nearest && pass == 0 ? WanderReach : float.PositiveInfinity;
             var count = 0;
+            int? closest = null;
+            var best = float.PositiveInfinity;
             for (var i = 0; i < spots.Length; i++)
-                if (Suits(i, except, inView)) count++;
+            {
+                if (!Suits(i, except, seen, reach)) continue;
+                count++;
+                var d = Vector3.DistanceSquared(spots[i], transform.position);
+                if (d < best) (best, closest) = (d, i);
+            }
             if (count == 0) continue;
+            if (nearest) return closest;
             var k = random.Range(0, count);
             for (var i = 0; i < spots.Length; i++)
-                if (Suits(i, except, inView) && k-- == 0) return i;
+                if (Suits(i, except, seen, reach) && k-- == 0) return i;
         }
         return null;
     }
 
-    private bool Suits(int i, int except, bool inView)
+    private bool Suits(int i, int except, bool seen, float reach)
     {
-        if (i == except) return false;
+        if (i == except || Vector3.Distance(spots[i], transform.position) > reach) return false;
         var turn = FacingTowards(spots[i]);
-        return rule!.IsClear(spots[i], turn) && rule.InView(spots[i], turn) == inView;
+        return rule!.IsClear(spots[i], turn) && rule.Seen(spots[i], turn) == seen;
     }
 
     private Quaternion FacingTowards(Vector3 spot)

@@ -38,7 +38,7 @@ public class ZonePetTests
         Assert.True(boot.Host.RunUntil(() => pet.SpotsReached >= 1 && pet.Resting, 30), "the pet never came to rest");
         var rule = pet.Rule!;
         var at = rule.ScreenRect(pet.transform.position, pet.model!.rotation)!.Value;
-        Assert.True(rule.InView(pet.transform.position, pet.model.rotation), "the pet rests out of the view");
+        Assert.True(rule.Seen(pet.transform.position, pet.model.rotation), "the pet rests out of sight");
 
         // A bar opens right across where it sits: a resting pet under it is what the check reports.
         Band(e, "Over", at.center.Y - 20, at.center.Y + 20);
@@ -50,7 +50,7 @@ public class ZonePetTests
         Assert.True(boot.Host.RunUntil(() => pet.SpotsReached > reached && pet.Resting, 20), "the pet did not come to rest again");
         rule.Refresh();
         Assert.True(rule.IsClear(pet.transform.position, pet.model.rotation));
-        Assert.True(rule.InView(pet.transform.position, pet.model.rotation), "it left the view although spots in view were clear");
+        Assert.True(rule.Seen(pet.transform.position, pet.model.rotation), "it went out of sight although spots in sight were clear");
         Assert.Empty(PetProblems(e));
     }
 
@@ -71,7 +71,7 @@ public class ZonePetTests
         Assert.All(pet.spots.Where(s => rule.InView(s, Quaternion.Identity)), s => Assert.False(rule.IsClear(s, Quaternion.Identity)));
         var reached = pet.SpotsReached;
         Assert.True(boot.Host.RunUntil(() => pet.SpotsReached > reached && pet.Resting, 40), "the pet did not get out from under the panel");
-        Assert.False(rule.InView(pet.transform.position, pet.model!.rotation));
+        Assert.False(rule.Seen(pet.transform.position, pet.model!.rotation));
 
         // A dim over the whole window (a video break) hides the panel: every spot is clear again.
         var dim = UiBuild.Image(e, "Dim", UiBuild.Canvas(e, "Break", 60).transform, new Vector2(0.5f), Vector2.Zero, Vector2.Zero, new Color(0, 0, 0, 0.8f));
