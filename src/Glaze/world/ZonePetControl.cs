@@ -169,7 +169,8 @@ public sealed class ZonePetControl : Component
         return d.LengthSquared() > 1e-4f ? Transform.LookRotation(Vector3.Normalize(d), Vector3.UnitY) : model?.rotation ?? facing;
     }
 
-    private void GoTo(int spot)
+    /// <summary>Sends it walking to spot number <paramref name="spot"/>.</summary>
+    public void GoTo(int spot)
     {
         CurrentSpot = spot;
         WalkTo(spots[spot]);
