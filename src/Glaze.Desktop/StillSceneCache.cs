@@ -70,10 +70,27 @@ internal sealed unsafe class StillSceneCache : IDisposable
     {
         if (!valid || !made || target.Texture.Width != width || target.Texture.Height != height) return false;
         if (l0 != drawnLight0 || l1 != drawnLight1 || l2 != drawnLight2 || !Same(clear, drawnClear)) return false;
-        if (!ItemState.MatrixNear(view, drawnView) || now.Count != drawnFrom.Count) return false;
+        if (!ItemState.MatrixNear(view, drawnView) || now.Count != drawnFrom.Count)
+        {
+            if (XTrace) Console.Error.WriteLine($"XT redraw: view {ItemState.MatrixNear(view, drawnView)} count {now.Count} vs {drawnFrom.Count}: " + Diff());
+            return false;
+        }
         for (var i = 0; i < now.Count; i++)
-            if (!now[i].Near(drawnFrom[i])) return false;
+            if (!now[i].Near(drawnFrom[i]))
+            {
+                if (XTrace) Console.Error.WriteLine($"XT redraw: item {i} {now[i].Renderer.gameObject.name} vs {drawnFrom[i].Renderer.gameObject.name}");
+                return false;
+            }
         return true;
+    }
+
+    private static readonly bool XTrace = Environment.GetEnvironmentVariable("X_TRACE") == "1";
+
+    private string Diff()
+    {
+        var a = new HashSet<string>(now.Select(x => x.Renderer.gameObject.name + "/" + x.SubMesh));
+        var b = new HashSet<string>(drawnFrom.Select(x => x.Renderer.gameObject.name + "/" + x.SubMesh));
+        return "added " + string.Join(",", a.Except(b)) + " removed " + string.Join(",", b.Except(a));
     }
 
     private static bool Same(Color a, Color b) => a.R == b.R && a.G == b.G && a.B == b.B && a.A == b.A;
@@ -119,10 +136,11 @@ internal sealed unsafe class StillSceneCache : IDisposable
 
     /// <summary>
     /// Copies the picture's colour into the whole window and its depth into <paramref name="rects"/>, where this
-    /// frame's moving items will be drawn. With <paramref name="depthCleared"/> false the window's depth is
-    /// replaced inside them whatever it held (the frame was not cleared) and left as it was outside.
+    /// frame's moving items will be drawn and a still item could hide them; the depth in <paramref name="clearRects"/>
+    /// is cleared. With <paramref name="depthCleared"/> false the window's depth is replaced inside them whatever
+    /// it held (the frame was not cleared) and left as it was outside.
     /// </summary>
-    public void CopyToWindow(ScreenRects rects, bool depthCleared)
+    public void CopyToWindow(ScreenRects rects, ScreenRects clearRects, bool depthCleared)
     {
         var w = target.Texture.Width;
         var h = target.Texture.Height;
@@ -132,6 +150,19 @@ internal sealed unsafe class StillSceneCache : IDisposable
         // A 1:1 textured quad in raylib's own shader (nearest texels); the picture is stored bottom row first.
         Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, w, h), Vector2.Zero, 0, Color.White);
         Rlgl.DrawRenderBatchActive();
+        if (!depthCleared && clearRects.Count > 0)
+        {
+            // Cleared before the copy: where the two sets meet, the picture's depth is the one that holds.
+            Rlgl.EnableDepthMask();
+            Rlgl.EnableScissorTest();
+            for (var i = 0; i < clearRects.Count; i++)
+            {
+                var r = clearRects[i];
+                Rlgl.Scissor(r.X, r.Y, r.Width, r.Height);
+                GlCalls.ClearDepth();
+            }
+            Rlgl.DisableScissorTest();
+        }
         if (rects.Count > 0)
         {
             Rlgl.ColorMask(false, false, false, false);
