@@ -130,11 +130,5 @@ internal sealed class FrameRecorder
             w.WriteLine(string.Create(inv, $"still_redraws {Math.Max(0, redrawsEnd - redrawsStart)}"));
         }
         for (var i = 0; i < count; i++) w.WriteLine(times[i].ToString("F4", inv));
-        var series = Environment.GetEnvironmentVariable("X_SERIES");
-        if (series != null)
-        {
-            using var x = new StreamWriter(series);
-            for (var i = 0; i < count; i++) x.WriteLine(string.Create(inv, $"{times[i]:F3} {drawMs[i]:F3} {endMs[i]:F3} {movingPixels[i]} {depthPixels[i]}"));
-        }
     }
 }

@@ -16,7 +16,6 @@ internal sealed class MovingAreas
     // Where nothing still can: the depth is cleared there.
     public readonly ScreenRects Clear = new();
     private readonly StillCover cover = new();
-    private static readonly bool XAll = Environment.GetEnvironmentVariable("X_ALLDEPTH") == "1";
 
     // Particles are billboards of their size drawn from their centre: a cube of this reach holds one facing any way.
     private const float ParticleReach = 1.5f;
@@ -69,7 +68,7 @@ internal sealed class MovingAreas
 
     private void Add(in Matrix4x4 localToWorld, in Matrix4x4 worldToClip, Vector3 min, Vector3 max)
     {
-        var into = XAll || cover.MayCover(localToWorld, min, max) ? Depth : Clear;
+        var into = cover.MayCover(localToWorld, min, max) ? Depth : Clear;
         into.AddBox(localToWorld * worldToClip, min, max);
     }
 }

@@ -41,7 +41,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     /// <summary>How often the still picture has been drawn again (for the benchmark's report).</summary>
     public int StillRedraws => cache.Redraws;
 
-    /// <summary>Pixels of the window under this frame's moving items, where the still picture's depth was copied.</summary>
+    /// <summary>Pixels of the window where this frame draws over the still picture (all of it when there is none).</summary>
     public long MovingPixels { get; private set; }
 
     /// <summary>Of <see cref="MovingPixels"/>, those where a still item could hide what is drawn.</summary>
@@ -136,6 +136,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         if (cached)
         {
             moving.Gather(engine, items, stillFlags, worldToClip, cam, meshes, frame);
+            dump?.Note($"over the still picture: depth copied under {moving.Depth.Pixels} px ({moving.Depth.Count} rectangles), cleared under {moving.Clear.Pixels} px ({moving.Clear.Count})");
             cache.CopyToWindow(moving.Depth, moving.Clear, cleared);
             MovingPixels = moving.Pixels;
             DepthPixels = moving.Depth.Pixels;

@@ -70,27 +70,10 @@ internal sealed unsafe class StillSceneCache : IDisposable
     {
         if (!valid || !made || target.Texture.Width != width || target.Texture.Height != height) return false;
         if (l0 != drawnLight0 || l1 != drawnLight1 || l2 != drawnLight2 || !Same(clear, drawnClear)) return false;
-        if (!ItemState.MatrixNear(view, drawnView) || now.Count != drawnFrom.Count)
-        {
-            if (XTrace) Console.Error.WriteLine($"XT redraw: view {ItemState.MatrixNear(view, drawnView)} count {now.Count} vs {drawnFrom.Count}: " + Diff());
-            return false;
-        }
+        if (!ItemState.MatrixNear(view, drawnView) || now.Count != drawnFrom.Count) return false;
         for (var i = 0; i < now.Count; i++)
-            if (!now[i].Near(drawnFrom[i]))
-            {
-                if (XTrace) Console.Error.WriteLine($"XT redraw: item {i} {now[i].Renderer.gameObject.name} vs {drawnFrom[i].Renderer.gameObject.name}");
-                return false;
-            }
+            if (!now[i].Near(drawnFrom[i])) return false;
         return true;
-    }
-
-    private static readonly bool XTrace = Environment.GetEnvironmentVariable("X_TRACE") == "1";
-
-    private string Diff()
-    {
-        var a = new HashSet<string>(now.Select(x => x.Renderer.gameObject.name + "/" + x.SubMesh));
-        var b = new HashSet<string>(drawnFrom.Select(x => x.Renderer.gameObject.name + "/" + x.SubMesh));
-        return "added " + string.Join(",", a.Except(b)) + " removed " + string.Join(",", b.Except(a));
     }
 
     private static bool Same(Color a, Color b) => a.R == b.R && a.G == b.G && a.B == b.B && a.A == b.A;

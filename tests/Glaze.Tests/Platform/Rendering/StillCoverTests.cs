@@ -100,7 +100,7 @@ public sealed class StillCoverTests
         cover.AddStill(Matrix4x4.CreateTranslation(0, -0.45f, 2), new Vector3(-8, -0.25f, -6), new Vector3(8, 0.25f, 6));
         cover.AddStill(Matrix4x4.CreateTranslation(0, -0.1f, 0), new Vector3(-5, -0.1f, -5), new Vector3(5, 0.1f, 5));
         cover.AddStill(Matrix4x4.CreateTranslation(4, 2, 6), new Vector3(-0.5f, -2, -0.5f), new Vector3(0.5f, 2, 0.5f));
-        Assert.Equal(mayCover, cover.MayCover(Matrix4x4.CreateTranslation(centre), -half, half));
+        Assert.True(mayCover == cover.MayCover(Matrix4x4.CreateTranslation(centre), -half, half), scene);
     }
 
     [Fact]
