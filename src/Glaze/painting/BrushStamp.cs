@@ -7,19 +7,19 @@ namespace Glaze.Painting;
 /// <summary>
 /// A brush mask ready to stamp. A solid mask (a disc) is kept as horizontal runs, each one contiguous fill
 /// in the row-major paint array. A speckled mask (the spray) has runs of a few pixels, where a fill per run
-/// costs far more than the pixels it writes; it is kept as the offset of each painted pixel, written one by one
-/// in row order. Both write exactly the mask's pixels under the linear-index bound.
+/// costs far more than the pixels it writes; its runs are written as a few wide stores each
+/// (<see cref="SpeckleStores"/>). Both write exactly the mask's pixels under the linear-index bound.
 /// </summary>
 public sealed class BrushStamp
 {
-    private const int ShortRun = 6; // average run length under which pixel stores beat fills
+    private const int ShortRun = 6; // average run length under which wide stores beat a fill per run
 
     private static readonly ConditionalWeakTable<bool[], BrushStamp> cache = new();
 
     /// <summary>Triples (row, first column, length).</summary>
     public readonly int[] Runs;
 
-    /// <summary>Whether stamps write pixel by pixel.</summary>
+    /// <summary>Whether stamps write their runs as wide stores rather than a fill per run.</summary>
     public readonly bool Speckled;
 
     private BrushStamp(int[] runs, bool speckled)
@@ -70,7 +70,7 @@ public sealed class BrushStamp
             // Wholly inside: no clipping, no bounds checks.
             if (Speckled)
             {
-                StampPixels(paint, w, first, color);
+                StampSpeckled(paint, w, first, color);
                 return;
             }
             ref var origin = ref MemoryMarshal.GetReference(paint);
@@ -87,45 +87,13 @@ public sealed class BrushStamp
         }
     }
 
-    // The painted pixels' offsets from the corner for rows `offsetsWidth` apart, in row order: a stamp goes
-    // down the rows once, so each cache line it paints is fetched once, and its cost follows the pixels it
-    // paints. (Rows of the paint are a page apart: its lines all fall in the same few cache sets, and a second
-    // pass over the rows, or vector stores over a whole 16-pixel block, paid for every line again.)
-    private int[] offsets = [];
-    private int offsetsWidth = -1;
+    // Built on the first stamp into paint of a width, again only when the width changes.
+    private SpeckleStores? stores;
 
-    private unsafe void StampPixels(Span<Color32> paint, int w, int first, Color32 color)
+    private void StampSpeckled(Span<Color32> paint, int w, int first, Color32 color)
     {
-        if (w != offsetsWidth) BuildOffsets(w);
-        var c = color.Packed;
-        fixed (Color32* pinned = paint)
-        fixed (int* start = offsets)
-        {
-            var corner = (uint*)pinned + first;
-            var end = start + offsets.Length;
-            var at = start;
-            for (; at + 4 <= end; at += 4)
-            {
-                corner[at[0]] = c;
-                corner[at[1]] = c;
-                corner[at[2]] = c;
-                corner[at[3]] = c;
-            }
-            for (; at < end; at++) corner[*at] = c;
-        }
-    }
-
-    private void BuildOffsets(int w)
-    {
-        var runs = Runs;
-        var count = 0;
-        for (var k = 2; k < runs.Length; k += 3) count += runs[k];
-        var built = new int[count];
-        var n = 0;
-        for (var k = 0; k < runs.Length; k += 3)
-        for (var i = 0; i < runs[k + 2]; i++)
-            built[n++] = runs[k] * w + runs[k + 1] + i;
-        offsets = built;
-        offsetsWidth = w;
+        var built = stores;
+        if (built == null || built.PaintWidth != w) stores = built = SpeckleStores.Build(Runs, w);
+        built.Write(paint, first, color);
     }
 }

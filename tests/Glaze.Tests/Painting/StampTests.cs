@@ -13,8 +13,11 @@ public class StampTests
     private static readonly Color32 White = Color32.White;
     private static readonly Color32 Paint = new(10, 200, 30, 255);
 
-    /// <summary>A filled disc (long runs) or a speckle of the given density (runs of a pixel or two).</summary>
-    private static HeldBrush Mask(int size, bool speckled, int seed)
+    /// <summary>
+    /// A filled disc (long runs) or a speckle of the disc, each cell painted with chance 1/<paramref name="sparse"/>
+    /// (runs of a pixel or two) or else with chance 4/5 (runs of any length, some past 16).
+    /// </summary>
+    private static HeldBrush Mask(int size, bool speckled, int seed, int sparse = 4)
     {
         var random = new Random(seed);
         var colors = new bool[size * size];
@@ -23,7 +26,7 @@ public class StampTests
         for (var x = 0; x < size; x++)
         {
             var inside = (x + 0.5f - r) * (x + 0.5f - r) + (y + 0.5f - r) * (y + 0.5f - r) <= r * r;
-            colors[y * size + x] = inside && (!speckled || random.Next(4) == 0);
+            colors[y * size + x] = inside && (!speckled || (sparse > 0 ? random.Next(sparse) == 0 : random.Next(5) != 0));
         }
         return new HeldBrush { tag = speckled ? "speckle" : "disc", colors = colors, width = size, height = size };
     }
@@ -51,12 +54,13 @@ public class StampTests
         var w = tex.width;
         var h = tex.height;
         var expected = new Color32[w * h];
-        // Centres near every edge and corner as well as inside; both mask forms; odd and even sizes.
+        // Centres near every edge and corner as well as inside; both mask forms, sparse and dense speckles (all
+        // run lengths); odd and even sizes.
         var edge = Gen.OneOf(Gen.Int[-3, 40], Gen.Int[w - 40, w + 3]);
-        var cases = Gen.Select(Gen.Bool, Gen.Int[3, 70], Gen.OneOf(edge, Gen.Int[0, w]), Gen.OneOf(edge, Gen.Int[0, h]), Gen.Int);
-        cases.Sample((speckled, size, x, y, seed) =>
+        var cases = Gen.Select(Gen.Bool, Gen.Int[3, 70], Gen.OneOf(edge, Gen.Int[0, w]), Gen.OneOf(edge, Gen.Int[0, h]), Gen.Int, Gen.OneOf(Gen.Const(4), Gen.Const(2), Gen.Const(0)));
+        cases.Sample((speckled, size, x, y, seed, sparse) =>
         {
-            var brush = Mask(size, speckled, seed);
+            var brush = Mask(size, speckled, seed, sparse);
             plate.heldBrush = brush;
             tex.Fill(White);
             Array.Fill(expected, White);
@@ -79,12 +83,26 @@ public class StampTests
         }, iter: 300, threads: 1); // one plate, one thread
     }
 
+    /// <summary>Row r holds a run of r % 20 + 1 pixels and single pixels: every length of store grouping and overlap.</summary>
+    private static HeldBrush EveryRunLength()
+    {
+        const int size = 48;
+        var colors = new bool[size * size];
+        for (var row = 0; row < size; row++)
+        {
+            for (var col = 0; col < row % 20 + 1; col++) colors[row * size + (row * 7 % 5) + col] = true;
+            for (var col = 23 + row % 2; col < size; col += 3) colors[row * size + col] = true;
+        }
+        return new HeldBrush { tag = "runs", colors = colors, width = size, height = size };
+    }
+
     [Fact]
     public void One_mask_stamps_rightly_into_paint_of_different_widths_in_turn()
     {
-        var brush = Mask(33, speckled: true, seed: 5);
+        var brush = EveryRunLength();
         var stamp = BrushStamp.Of(brush);
-        // Back and forth between widths: the pixel offsets are kept for one width at a time.
+        Assert.True(stamp.Speckled);
+        // Back and forth between widths: the stores are kept for one width at a time.
         foreach (var w in new[] { 100, 128, 130, 96, 100, 257, 128 })
         for (var x = 20; x < 36; x++) // corners a pixel apart
         {
