@@ -18,8 +18,14 @@ internal static class PaintingFrameBench
     // One per cent of the measured frames.
     private const int OneOffFrames = Frames / 100;
 
-    private sealed record Report(double firstFrameMs, double firstSceneMs, double medianMs, double cpuMsPerFrame, double allocPerFrame, double allocAllThreads, double allocFrames);
+    private sealed record Report(double firstFrameMs, double firstSceneMs, double medianMs, double cpuMsPerFrame, double allocPerFrame, double allocAllThreads, double allocFrames,
+        double drawMs = double.NaN, double endMs = double.NaN, double movingPixels = double.NaN, double stillRedraws = double.NaN);
 
+    /// <summary>
+    /// Each round times the probe and the game uncapped twice each in the order probe, game, game, probe, then
+    /// both capped, then two starts of the game. One process runs at one of a few speeds on this machine (the
+    /// same build from one start to the next), so the figures are medians over processes, never of one.
+    /// </summary>
     public static void Run(int runs)
     {
         Console.WriteLine($"game build timed: {BuildKind(GameDll)}");
@@ -28,12 +34,15 @@ internal static class PaintingFrameBench
         var probeCapped = new List<Report>();
         var gameCapped = new List<Report>();
         var gameStart = new List<Report>();
+        var pairs = new List<double>();
         for (var r = 0; r < runs; r++)
         {
-            // Interleaved, so a busy spell on the shared machine hits both sides alike.
-            if (!Add(probeFast, Probe(true)) || !Add(gameFast, Game(true))) return;
+            // Balanced in each round, so a busy spell on the shared machine hits both sides alike.
+            var before = gameFast.Count;
+            if (!Add(probeFast, Probe(true)) || !Add(gameFast, Game(true)) || !Add(gameFast, Game(true)) || !Add(probeFast, Probe(true))) return;
+            pairs.Add(Stats.Median(gameFast.Skip(before).Select(x => x.medianMs)) / Stats.Median(probeFast.Skip(before).Select(x => x.medianMs)));
             if (!Add(probeCapped, Probe(false)) || !Add(gameCapped, Game(false))) return;
-            if (!Add(gameStart, GameStart())) return;
+            if (!GameStarts(gameStart)) return;
         }
         var pm = Stats.Median(probeFast.Select(x => x.medianMs));
         var gm = Stats.Median(gameFast.Select(x => x.medianMs));
@@ -44,7 +53,12 @@ internal static class PaintingFrameBench
         var alloc = Stats.Median(gameFast.Concat(gameCapped).Select(x => x.allocPerFrame));
         var allocAll = Stats.Median(gameFast.Concat(gameCapped).Select(x => x.allocAllThreads));
         var allocFrames = Stats.Median(gameFast.Concat(gameCapped).Select(x => x.allocFrames));
-        Console.WriteLine(F($"painting frame, uncapped: game {gm:F3} ms, probe {pm:F3} ms, ratio {gm / pm:F2} (limit 1.5); run medians game {List(gameFast)}, probe {List(probeFast)}"));
+        Console.WriteLine(F($"painting frame, uncapped: game {gm:F3} ms, probe {pm:F3} ms, ratio {gm / pm:F2} (limit 1.5); medians over {gameFast.Count} processes each; per round {string.Join(" ", pairs.Select(x => x.ToString("F2", CultureInfo.InvariantCulture)))}"));
+        Console.WriteLine(F($"  process medians game {List(gameFast)}, probe {List(probeFast)}"));
+        // Where the game's frame goes, per process: the renderer's calls, the frame's end (swap, waiting on the
+        // card's threads), the share of the window under moving items and how often the still picture was redrawn.
+        Console.WriteLine("  game processes, draw/end ms, window under moving items, still picture redrawn: " +
+                          string.Join("; ", gameFast.Select(x => F($"{x.drawMs:F2}/{x.endMs:F2} {x.movingPixels / (540.0 * 960):P0} {x.stillRedraws:F0}x"))));
         Console.WriteLine(F($"CPU per frame at 60 fps: game {gc:F2} ms, probe {pc:F2} ms, ratio {gc / pc:F2} ({gc * 60 / 1000:F2} against {pc * 60 / 1000:F2} cores)"));
         Console.WriteLine(F($"allocated per painting frame: {alloc:F1} bytes on the main thread, {allocAll:F1} bytes on all threads; frames that allocated anything: {allocFrames:F0} of {Frames} (limit {OneOffFrames}); run figures {string.Join(" ", gameFast.Concat(gameCapped).Select(x => F($"{x.allocPerFrame:F1}B/{x.allocFrames:F0}")))}"));
         // Unlike the times, allocation does not depend on how busy the machine is: this one is a pass or a fail.
@@ -94,19 +108,31 @@ internal static class PaintingFrameBench
         return RunChild(args, "--bench-report", PrepareData);
     }
 
+    private const int StartsPerRound = 2;
+
     /// <summary>
     /// The game started as a returning player starts it (no level named on the command line, and it has run
-    /// from this folder before, which leaves its record of what to compile ahead), for its first frame.
+    /// from this folder before, which leaves its record of what to compile ahead), for its first frame; the
+    /// same folder is started twice.
     /// </summary>
-    private static Report? GameStart()
+    private static bool GameStarts(List<Report> into)
     {
         var dll = GameDll;
-        return RunChild(new List<string> { dll, "--size", "540x960", "--frames", "1" }, "--bench-report", (folder, args) =>
+        var folder = Path.Combine(Path.GetTempPath(), "glaze-bench-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
         {
-            PrepareData(folder, args);
+            PrepareData(folder, new List<string>());
             if (RunChild(new List<string> { dll, "--size", "540x960", "--frames", "60", "--data", folder }, "--bench-report") == null)
                 Console.Error.WriteLine("The earlier start of the game failed; its first frame is timed cold.");
-        });
+            for (var i = 0; i < StartsPerRound; i++)
+                if (!Add(into, RunChild(new List<string> { dll, "--size", "540x960", "--frames", "1", "--data", folder }, "--bench-report"))) return false;
+            return true;
+        }
+        finally
+        {
+            try { Directory.Delete(folder, true); } catch (IOException) { }
+        }
     }
 
     private static string GameDll => Path.Combine(WindowBenchmarks.FindRepo(), "src/Glaze.Desktop/bin/Release/net10.0/Glaze.Desktop.dll");
@@ -188,6 +214,6 @@ internal static class PaintingFrameBench
         // The probe draws no loading frame: its first frame is its scene.
         return new Report(V("first_frame_ms"), values.ContainsKey("first_scene_ms") ? V("first_scene_ms") : V("first_frame_ms"), Stats.Median(times), V("cpu_ms_per_frame"), V("alloc_bytes_per_frame"),
             values.ContainsKey("alloc_all_threads_bytes_per_frame") ? V("alloc_all_threads_bytes_per_frame") : V("alloc_bytes_per_frame"),
-            values.TryGetValue("alloc_frames", out var frames) ? frames : 0);
+            values.TryGetValue("alloc_frames", out var frames) ? frames : 0, V("draw_ms"), V("end_ms"), V("moving_pixels"), V("still_redraws"));
     }
 }

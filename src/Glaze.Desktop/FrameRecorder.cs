@@ -13,6 +13,12 @@ internal sealed class FrameRecorder
 {
     private readonly string path;
     private readonly double[] times;
+    // Per measured frame: the renderer's drawing calls and the frame's end (the swap, waiting on the card).
+    private readonly double[] drawMs;
+    private readonly double[] endMs;
+    private readonly long[] movingPixels;
+    private readonly long[] depthPixels;
+    private int redrawsStart = -1, redrawsEnd;
     private readonly Stopwatch clock = new();
     private double firstFrameMs = -1;
     private int count;
@@ -27,6 +33,22 @@ internal sealed class FrameRecorder
     {
         this.path = path;
         times = new double[Math.Max(frames, 1)];
+        drawMs = new double[times.Length];
+        endMs = new double[times.Length];
+        movingPixels = new long[times.Length];
+        depthPixels = new long[times.Length];
+    }
+
+    /// <summary>How the frame now ending was spent; called once per frame after it is drawn.</summary>
+    public void FrameDrawn(double draw, double end, long moving, long depth, int stillRedraws)
+    {
+        if (!clock.IsRunning || Full) return;
+        if (count == 0 && redrawsStart < 0) redrawsStart = stillRedraws;
+        drawMs[count] = draw;
+        endMs[count] = end;
+        movingPixels[count] = moving;
+        depthPixels[count] = depth;
+        redrawsEnd = stillRedraws;
     }
 
     public bool Full => count >= times.Length;
@@ -80,6 +102,13 @@ internal sealed class FrameRecorder
         gcEnd = GC.CollectionCount(0);
     }
 
+    private double Median(double[] values)
+    {
+        var v = values[..count];
+        Array.Sort(v);
+        return v.Length == 0 ? 0 : v[v.Length / 2];
+    }
+
     public void Write()
     {
         var inv = CultureInfo.InvariantCulture;
@@ -94,6 +123,11 @@ internal sealed class FrameRecorder
             w.WriteLine(string.Create(inv, $"alloc_all_threads_bytes_per_frame {(allocTotalEnd - allocTotalStart) / (double)count:F1}"));
             w.WriteLine(string.Create(inv, $"alloc_frames {allocatingFrames}"));
             w.WriteLine(string.Create(inv, $"gen0_collections {gcEnd - gcStart}"));
+            w.WriteLine(string.Create(inv, $"draw_ms {Median(drawMs):F3}"));
+            w.WriteLine(string.Create(inv, $"end_ms {Median(endMs):F3}"));
+            w.WriteLine(string.Create(inv, $"moving_pixels {Median(movingPixels.Select(x => (double)x).ToArray()):F0}"));
+            w.WriteLine(string.Create(inv, $"depth_pixels {Median(depthPixels.Select(x => (double)x).ToArray()):F0}"));
+            w.WriteLine(string.Create(inv, $"still_redraws {Math.Max(0, redrawsEnd - redrawsStart)}"));
         }
         for (var i = 0; i < count; i++) w.WriteLine(times[i].ToString("F4", inv));
     }

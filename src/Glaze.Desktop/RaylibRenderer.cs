@@ -23,7 +23,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     private int frame;
 
     // Where the draw list starts blending (and sorting back to front).
-    private const int BlendedQueue = 2500;
+    internal const int BlendedQueue = 2500;
 
     public RaylibRenderer(Engine engine)
     {
@@ -37,6 +37,15 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     }
 
     public GpuTextures Textures => textures;
+
+    /// <summary>How often the still picture has been drawn again (for the benchmark's report).</summary>
+    public int StillRedraws => cache.Redraws;
+
+    /// <summary>Pixels of the window where this frame draws over the still picture (all of it when there is none).</summary>
+    public long MovingPixels { get; private set; }
+
+    /// <summary>Of <see cref="MovingPixels"/>, those where a still item could hide what is drawn.</summary>
+    public long DepthPixels { get; private set; }
 
     /// <summary>When set, the next frame's draw list is written to this file (a developer's profile).</summary>
     public string? DumpDrawListTo { get; set; }
@@ -126,9 +135,13 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         if ((first || cam.clearColor) && cleared) Raylib.ClearBackground(clear);
         if (cached)
         {
-            MovingRects(items, worldToClip, cam);
-            cache.CopyToWindow(movingRects, cleared);
+            moving.Gather(engine, items, stillFlags, worldToClip, cam, meshes, frame);
+            dump?.Note($"over the still picture: depth copied under {moving.Depth.Pixels} px ({moving.Depth.Count} rectangles), cleared under {moving.Clear.Pixels} px ({moving.Clear.Count})");
+            cache.CopyToWindow(moving.Depth, moving.Clear, cleared);
+            MovingPixels = moving.Pixels;
+            DepthPixels = moving.Depth.Pixels;
         }
+        else if (mayCache) MovingPixels = DepthPixels = (long)cam.pixelWidth * cam.pixelHeight;
         Raylib.BeginMode3D(view);
         dump?.BeginCamera(cam, cam.pixelWidth, cam.pixelHeight);
         DrawPasses(items, worldToClip, cam, cached ? Pass.Moving : Pass.All);
@@ -167,6 +180,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
             KeepStillCopies(items, worldToClip, cam);
             return true;
         }
+        moving.RememberStill(items, stillFlags, worldToClip, cam, meshes, frame);
         cache.BeginRedraw(clear);
         Raylib.BeginMode3D(view);
         DrawPasses(items, worldToClip, cam, Pass.Still);
@@ -175,35 +189,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         return true;
     }
 
-    private readonly ScreenRects movingRects = new();
-
-    // Where this frame draws over the still picture: the boxes of the moving items and the world's sprites;
-    // particles may be anywhere.
-    private void MovingRects(IReadOnlyList<DrawItem> items, in Matrix4x4 worldToClip, Platform.Camera cam)
-    {
-        movingRects.Begin(cam.pixelWidth, cam.pixelHeight);
-        if (engine.Particles.Systems.Count > 0)
-        {
-            movingRects.AddWholeScreen();
-            return;
-        }
-        for (var i = 0; i < items.Count; i++)
-        {
-            if (stillFlags[i]) continue;
-            var m = items[i].material;
-            if (m.renderQueue >= BlendedQueue && m.color.a <= 0f) continue;
-            ref readonly var part = ref meshes.Get(items[i].mesh, items[i].subMesh, frame);
-            movingRects.AddBox(items[i].localToWorld * worldToClip, part.Min, part.Max);
-        }
-        var sprites = engine.Rendering.SpriteRenderers;
-        for (var i = 0; i < sprites.Count; i++)
-        {
-            var s = sprites[i];
-            if (!s.isActiveAndEnabled || s.sprite == null) continue;
-            var local = s.localBounds;
-            movingRects.AddBox(s.transform.localToWorldMatrix * worldToClip, local.min, local.max);
-        }
-    }
+    private readonly MovingAreas moving = new();
 
     // The still items are not drawn while the picture holds them; their copies on the card stay all the same.
     private void KeepStillCopies(IReadOnlyList<DrawItem> items, in Matrix4x4 worldToClip, Platform.Camera cam)

@@ -119,10 +119,11 @@ internal sealed unsafe class StillSceneCache : IDisposable
 
     /// <summary>
     /// Copies the picture's colour into the whole window and its depth into <paramref name="rects"/>, where this
-    /// frame's moving items will be drawn. With <paramref name="depthCleared"/> false the window's depth is
-    /// replaced inside them whatever it held (the frame was not cleared) and left as it was outside.
+    /// frame's moving items will be drawn and a still item could hide them; the depth in <paramref name="clearRects"/>
+    /// is cleared. With <paramref name="depthCleared"/> false the window's depth is replaced inside them whatever
+    /// it held (the frame was not cleared) and left as it was outside.
     /// </summary>
-    public void CopyToWindow(ScreenRects rects, bool depthCleared)
+    public void CopyToWindow(ScreenRects rects, ScreenRects clearRects, bool depthCleared)
     {
         var w = target.Texture.Width;
         var h = target.Texture.Height;
@@ -132,6 +133,19 @@ internal sealed unsafe class StillSceneCache : IDisposable
         // A 1:1 textured quad in raylib's own shader (nearest texels); the picture is stored bottom row first.
         Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, w, h), Vector2.Zero, 0, Color.White);
         Rlgl.DrawRenderBatchActive();
+        if (!depthCleared && clearRects.Count > 0)
+        {
+            // Cleared before the copy: where the two sets meet, the picture's depth is the one that holds.
+            Rlgl.EnableDepthMask();
+            Rlgl.EnableScissorTest();
+            for (var i = 0; i < clearRects.Count; i++)
+            {
+                var r = clearRects[i];
+                Rlgl.Scissor(r.X, r.Y, r.Width, r.Height);
+                GlCalls.ClearDepth();
+            }
+            Rlgl.DisableScissorTest();
+        }
         if (rects.Count > 0)
         {
             Rlgl.ColorMask(false, false, false, false);

@@ -142,8 +142,11 @@ public sealed class WindowHost : IDisposable
         ApplyFrameRate();
     }
 
+    private readonly Stopwatch drawClock = new();
+
     private void DrawFrame()
     {
+        drawClock.Restart();
         Raylib.BeginDrawing();
         renderer.Render();
         if (screenshotDue) SaveScreenshot(options.ScreenshotPath!);
@@ -156,8 +159,10 @@ public sealed class WindowHost : IDisposable
         while (engine.App.TryTakeScreenshotRequest(out var requested)) SaveScreenshot(requested);
         // Drawn after the picture was taken, so the notice is never in it.
         notice.Draw();
+        var drawn = drawClock.Elapsed.TotalMilliseconds;
         Raylib.EndDrawing();
         recorder?.FirstFrameDrawn();
+        recorder?.FrameDrawn(drawn, drawClock.Elapsed.TotalMilliseconds - drawn, renderer.MovingPixels, renderer.DepthPixels, renderer.StillRedraws);
     }
 
     private readonly WindowNotice notice = new();

@@ -19,6 +19,17 @@ public sealed class ScreenRects
 
     public PixelRect this[int i] => rects[i];
 
+    /// <summary>The rectangles' area in pixels (they never overlap).</summary>
+    public long Pixels
+    {
+        get
+        {
+            long sum = 0;
+            for (var i = 0; i < rects.Count; i++) sum += (long)rects[i].Width * rects[i].Height;
+            return sum;
+        }
+    }
+
     public void Begin(int width, int height)
     {
         this.width = width;
@@ -29,6 +40,22 @@ public sealed class ScreenRects
     /// <summary>The box from <paramref name="min"/> to <paramref name="max"/> in local space, as <paramref name="localToClip"/> shows it.</summary>
     public void AddBox(in Matrix4x4 localToClip, Vector3 min, Vector3 max)
     {
+        switch (Project(localToClip, min, max, width, height, out var r))
+        {
+            case Projection.AcrossEye: AddWholeScreen(); break;
+            case Projection.OnScreen: Add(r); break;
+        }
+    }
+
+    public enum Projection { Unseen, OnScreen, AcrossEye }
+
+    /// <summary>
+    /// The window pixels the box can cover, with a pixel of margin: none when it lies wholly behind the eye or
+    /// off the window, no bounded rectangle when it reaches behind the eye.
+    /// </summary>
+    public static Projection Project(in Matrix4x4 localToClip, Vector3 min, Vector3 max, int width, int height, out PixelRect rect)
+    {
+        rect = default;
         float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
         var behind = 0;
         for (var c = 0; c < 8; c++)
@@ -45,19 +72,17 @@ public sealed class ScreenRects
             x0 = Math.Min(x0, x); x1 = Math.Max(x1, x);
             y0 = Math.Min(y0, y); y1 = Math.Max(y1, y);
         }
-        if (behind == 8) return;
+        if (behind == 8) return Projection.Unseen;
         // A box reaching behind the eye has no bounded picture on the screen.
-        if (behind > 0)
-        {
-            AddWholeScreen();
-            return;
-        }
-        if (x1 < -1f || x0 > 1f || y1 < -1f || y0 > 1f) return;
+        if (behind > 0) return Projection.AcrossEye;
+        if (x1 < -1f || x0 > 1f || y1 < -1f || y0 > 1f) return Projection.Unseen;
         var left = Math.Max(0, (int)MathF.Floor((Math.Max(x0, -1f) * 0.5f + 0.5f) * width) - 1);
         var bottom = Math.Max(0, (int)MathF.Floor((Math.Max(y0, -1f) * 0.5f + 0.5f) * height) - 1);
         var right = Math.Min(width, (int)MathF.Ceiling((Math.Min(x1, 1f) * 0.5f + 0.5f) * width) + 1);
         var top = Math.Min(height, (int)MathF.Ceiling((Math.Min(y1, 1f) * 0.5f + 0.5f) * height) + 1);
-        if (right > left && top > bottom) Add(new PixelRect(left, bottom, right - left, top - bottom));
+        if (right <= left || top <= bottom) return Projection.Unseen;
+        rect = new PixelRect(left, bottom, right - left, top - bottom);
+        return Projection.OnScreen;
     }
 
     public void AddWholeScreen()

@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Collections;
 using Glaze.Flow;
 using Glaze.Platform;
@@ -24,6 +25,9 @@ public sealed class ProgressionMenuControl : Component
     public Animator? continueButtonAnimator;
     /// <summary>The icon of the chain item the bar leads to, when the screen has one.</summary>
     public Image? nextItemImage;
+    /// <summary>The card behind the title and the bar group; it folds to the title's height when the group hides.</summary>
+    public RectTransform? card;
+    public float foldedCardHeight;
 
     public readonly List<ProgressionMenuNodeControl> info = new();
     public SkinManager.UnlockableObjectDetails? objectUnlock;
@@ -60,7 +64,7 @@ public sealed class ProgressionMenuControl : Component
         }
         if (objectUnlock == null || !chainLeft)
         {
-            progressionMenuParent?.SetActive(false);
+            HideProgress();
             SetContinueActive();
         }
         for (var l = first; l < first + NodesPerPage; l++)
@@ -122,11 +126,18 @@ public sealed class ProgressionMenuControl : Component
         ShowBar();
         if (currentProgressionValue != 1) return;
         if (objectUnlock != null) Required<UnlockProgressionManager>()?.ActivateSpecialUnlockMenu(objectUnlock);
-        progressionMenuParent?.SetActive(false);
+        HideProgress();
         gameObject.SetActive(false);
         // The position is passed whether or not the player takes the item.
         var prefs = Engine.Prefs;
         prefs.SetInt(SkinManager.UnlockIndexOnKey, prefs.GetInt(SkinManager.UnlockIndexOnKey, 0) + 1);
+    }
+
+    // Without the bar group the card would show an empty panel under the title.
+    private void HideProgress()
+    {
+        progressionMenuParent?.SetActive(false);
+        if (card != null && foldedCardHeight > 0) card.sizeDelta = new Vector2(card.sizeDelta.X, foldedCardHeight);
     }
 
     private void ShowBar()

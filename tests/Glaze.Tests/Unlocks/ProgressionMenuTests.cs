@@ -74,6 +74,7 @@ public sealed class ProgressionMenuTests
 
         Assert.False(f.Menu.gameObject.activeSelf);
         Assert.False(f.Menu.progressionMenuParent!.activeSelf);
+        Assert.Equal(f.Menu.foldedCardHeight, f.Menu.card!.sizeDelta.Y);
         Assert.True(f.UnlockMenu.gameObject.activeInHierarchy);
         Assert.Equal(next!.tag, f.UnlockMenu.unlockTag);
         Assert.Equal("New Skin!", f.UnlockMenu.unlockText!.text);
@@ -87,8 +88,11 @@ public sealed class ProgressionMenuTests
         using var f = new UnlockFixture(20, p => p.SetInt(SkinManager.UnlockIndexOnKey, 99));
         foreach (var b in f.Skins.allBrushes) b.unlocked = true;
         foreach (var w in f.Skins.allWorkbenches) w.unlocked = true;
+        var unfolded = f.Menu.card!.sizeDelta.Y;
         Open(f, 0.05f);
         Assert.False(f.Menu.progressionMenuParent!.activeSelf);
+        // No empty panel left under the title.
+        Assert.True(f.Menu.card.sizeDelta.Y < unfolded / 2);
         Assert.True(ContinueShown(f.Menu));
         Assert.Equal(ProgressPerLevel, f.Progression.ReturnCurrentProgress(), 5);
     }

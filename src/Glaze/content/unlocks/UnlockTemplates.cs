@@ -99,7 +99,12 @@ public static partial class UnlockTemplates
         var control = screen.AddComponent<ProgressionMenuControl>();
         var card = UiBuild.Image(e, "Card", screen.transform, new Vector2(0.5f), new Vector2(0, 120), new Vector2(1000, 700), Panel, UiBuild.RoundedSprite());
         card.type = Image.Type.Sliced;
-        Title(e, card.transform, "LEVEL COMPLETE", new Vector2(0, 250));
+        control.card = card.rectTransform;
+        control.foldedCardHeight = 220;
+        // Held to the card's top, so it stays in place when the card folds.
+        var title = Title(e, card.transform, "LEVEL COMPLETE", new Vector2(0, -110)).rectTransform;
+        title.anchorMin = title.anchorMax = new Vector2(0.5f, 1);
+        title.sizeDelta = new Vector2(960, 220);
 
         var progress = UiBuild.Rect(e, "Progress", card.transform, new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(1000, 700)).gameObject;
         control.progressionMenuParent = progress;
