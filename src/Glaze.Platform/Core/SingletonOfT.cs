@@ -44,7 +44,8 @@ public static class Singleton<T> where T : Component
 
     /// <summary>The instance, or null after logging that <paramref name="caller"/> needed it.</summary>
     public static T? Require(Component caller, [CallerMemberName] string member = "") =>
-        Require(caller.Engine, caller.GetType().Name + "." + member);
+        // The caller's name is only built when it is needed: per-frame callers must not make garbage.
+        instance ?? Require(caller.Engine, caller.GetType().Name + "." + member);
 
     /// <summary>The instance, or null after logging that <paramref name="caller"/> (a type and member) needed it.</summary>
     public static T? Require(Engine engine, string caller)
