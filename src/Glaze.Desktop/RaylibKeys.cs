@@ -8,6 +8,7 @@ internal static class RaylibKeys
 {
     private static readonly (Key key, KeyboardKey rl)[] Map = BuildMap();
     private static readonly List<Key> held = new();
+    private static readonly List<KeyboardKey> tapped = new();
 
     private static (Key, KeyboardKey)[] BuildMap()
     {
@@ -24,11 +25,18 @@ internal static class RaylibKeys
         return list.ToArray();
     }
 
+    /// <summary>
+    /// The keys down this frame. A tap that went down and up between two frames (a quick press, or any press
+    /// during a long frame) is no longer down when the frame looks, but raylib's queue of presses has it: it
+    /// counts as down for this one frame, so it is not lost.
+    /// </summary>
     public static IReadOnlyCollection<Key> Held()
     {
         held.Clear();
+        tapped.Clear();
+        for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed()) tapped.Add((KeyboardKey)k);
         foreach (var (key, rl) in Map)
-            if (Raylib.IsKeyDown(rl)) held.Add(key);
+            if (Raylib.IsKeyDown(rl) || tapped.Contains(rl)) held.Add(key);
         return held.Count == 0 ? Array.Empty<Key>() : held.ToArray();
     }
 }

@@ -154,7 +154,7 @@ public sealed class LayoutCheck(Engine engine)
                 if (v.graphic is Image && v.alpha > 0.9f && v.graphic.color.a > 0.9f) panels.Add((obj, v.screenRect, Name(obj, null), order));
                 continue;
             }
-            var rect = isText && !isButton ? Ink((Text)v.graphic, v.screenRect) : v.screenRect;
+            var rect = isText && !isButton ? TextInk.On((Text)v.graphic, v.screenRect) : v.screenRect;
             items.Add((obj, rect, Name(obj, isText ? ((Text)v.graphic).text : null)));
             if (isText) texts.Add((obj, rect, Name(obj, ((Text)v.graphic).text), order));
         }
@@ -163,7 +163,7 @@ public sealed class LayoutCheck(Engine engine)
 
     /// <summary>
     /// The pictures on the bench that the interface must leave clear: the target notes (the kept one beside
-    /// the plate too), the last plate on its stand, and on the final display the finished plate and the pet walking behind it. They are drawn under the interface, so they go first.
+    /// the plate too), the last plate on its stand, the zone's pet, and on the final display the finished plate. They are drawn under the interface, so they go first.
     /// </summary>
     private void AddBenchPictures()
     {
@@ -174,15 +174,19 @@ public sealed class LayoutCheck(Engine engine)
             if (note.isActiveAndEnabled && OnScreen(cam, note.gameObject) is { } r) bench.Add((note.gameObject, r, "Note " + note.gameObject.name));
         foreach (var plate in engine.FindObjectsOfType<Glaze.World.WorldDisplayPlateObject>())
             if (plate.isActiveAndEnabled && OnScreen(cam, plate.gameObject) is { } r) bench.Add((plate.gameObject, r, "SavedPlate " + plate.gameObject.name));
-        if (FinishedPlate() is { } finished)
+        if (FinishedPlate() is { } finished && Outline(cam, finished.gameObject) is { } f)
         {
-            if (Outline(cam, finished.gameObject) is { } f) bench.Add((finished.gameObject, f, "FinishedPlate"));
-            // The pet walks about the room behind while the plate is shown off: not behind the display's words.
-            foreach (var pet in engine.FindObjectsOfType<Glaze.World.ZonePetControl>())
-                if (pet.isActiveAndEnabled && OnScreen(cam, pet.gameObject) is { } p) bench.Add((pet.gameObject, p, "Pet " + pet.gameObject.name));
-            foreach (var (obj, _, name) in bench)
-                if (name == "FinishedPlate" || name.StartsWith("Pet ", StringComparison.Ordinal)) shownOff.Add(obj);
+            bench.Add((finished.gameObject, f, "FinishedPlate"));
+            shownOff.Add(finished.gameObject);
         }
+        // The pet wanders about the room on every screen: it must not rest under the interface (passing under
+        // it on the way is no fault). It may walk out of the view, and the bench's own pictures hide it by depth.
+        foreach (var pet in engine.FindObjectsOfType<Glaze.World.ZonePetControl>())
+            if (pet.isActiveAndEnabled && pet.Resting && OnScreen(cam, pet.gameObject) is { } p)
+            {
+                bench.Add((pet.gameObject, p, "Pet " + pet.gameObject.name));
+                shownOff.Add(pet.gameObject);
+            }
         foreach (var (obj, _, _) in bench) world.Add(obj);
         items.InsertRange(0, bench);
     }
@@ -237,22 +241,6 @@ public sealed class LayoutCheck(Engine engine)
             }
         }
         return x0 <= x1 ? new Rect(x0, y0, x1 - x0, y1 - y0) : null;
-    }
-
-    /// <summary>Where a text's letters are, not its whole box: a short word in a wide box overlaps nothing beside it.</summary>
-    private static Rect Ink(Text t, Rect screenRect)
-    {
-        var r = t.rectTransform.rect;
-        if (r.width <= 0 || r.height <= 0) return screenRect;
-        var size = t.GetLayout().size;
-        var a = (int)t.alignment;
-        var fx = (a % 3) * 0.5f;
-        var fy = 1f - (a / 3) * 0.5f;
-        var sx = screenRect.width / r.width;
-        var sy = screenRect.height / r.height;
-        var x0 = (r.width - size.X) * fx;
-        var y0 = (r.height - size.Y) * fy;
-        return new Rect(screenRect.xMin + x0 * sx, screenRect.yMin + y0 * sy, size.X * sx, size.Y * sy);
     }
 
     /// <summary>One inside the other in the object tree, a deliberate badge on the other, or parts of one button.</summary>

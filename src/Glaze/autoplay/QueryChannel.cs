@@ -19,7 +19,8 @@ namespace Glaze.Autoplay;
 /// down=0|1 brushAt=X,Y fill=F marker=X,Y cleaning=0|1 tutorial=N camera=STATE clip=NAME clipAt=SECONDS zone=TAG door=0|1"; "note K" gives the window pixel of the K-th offered note from the left;
 /// "place NAME" the centre of the first active interface object so named, pressable or not; "store" gives
 /// "open=0|1 menu=TAG page=N pages=N input=0|1 unlocking=0|1 flashing=N view=STRIP;DOTS;CAMERA" (see StoreQuery);
-/// "brush-colours" gives the held brush's solid colours as "R,G,B R,G,B" (0..1) or "none"; "screenshot FILE" saves the
+/// "brush-colours" gives the held brush's solid colours as "R,G,B R,G,B" (0..1) or "none"; "pet" the zone's pet's window
+/// box, whether it rests and shows, its spot and how many spots in sight are clear; "screenshot FILE" saves the
 /// frame being drawn there (window only); "describe" lists what can be pressed.
 /// </remarks>
 public sealed class QueryChannel
@@ -92,6 +93,8 @@ public sealed class QueryChannel
                 return Note(argument);
             case "brush-colours":
                 return BrushColours();
+            case "pet":
+                return Pet();
             case "screenshot" when argument.Length > 0 && engine.App.CanCaptureScreen:
                 // Saved when this frame has been drawn, so the answer to any later question comes after it.
                 engine.App.RequestScreenshot(Path.GetFullPath(argument));
@@ -138,6 +141,18 @@ public sealed class QueryChannel
             .Select(s => new Vector2(s.X, s.Y))
             .OrderBy(s => s.X).ToList();
         return k < points.Count ? WindowPixel(points[k]) : "none";
+    }
+
+    /// <summary>The zone's pet: "X,Y W,H rest=0|1 seen=0|1 spot=N clear=N" (its window box, top-left origin, whether it shows over the bench, and how many spots in sight are clear), or "none".</summary>
+    private string Pet()
+    {
+        var pet = engine.FindObjectOfType<Glaze.World.ZonePetControl>();
+        if (pet?.Rule is not { } rule || pet.model == null || rule.ScreenRect(pet.transform.position, pet.model.rotation) is not { } r) return "none";
+        rule.Refresh();
+        var clear = pet.spots.Count(s => rule.Seen(s, Quaternion.Identity) && rule.IsClear(s, Quaternion.Identity));
+        var seen = rule.Seen(pet.transform.position, pet.model.rotation) ? 1 : 0;
+        var corner = WindowPixel(new Vector2(r.xMin, r.yMax)).Replace(' ', ',');
+        return string.Create(CultureInfo.InvariantCulture, $"{corner} {(int)r.width},{(int)r.height} rest={(pet.Resting ? 1 : 0)} seen={seen} spot={pet.CurrentSpot} clear={clear}");
     }
 
     private string WindowPixel(Vector2 point) =>

@@ -63,7 +63,8 @@ public static class GameSceneBuilder
         if (global::Glaze.Services.DebugCanvasControl.DebugModeActive) settings.debugMenu = Services.DebugCanvasTemplates.Create(e);
         var selection = Launch.LaunchTemplates.AddToScene(e, cam.GetComponent<CameraControl>()!, gm);
         selection.freePaintTemplate = ColorSetTemplates.Menu(e, content);
-        PaintingUI.InGameCanvas(e, sortingOrder: 5);
+        // The in-game layer's animator is the one the stages hide the done button through.
+        ui.InGameAnimator = PaintingUI.InGameCanvas(e, sortingOrder: 5).brushBar.inGameAnimator;
         Selling.SellingUI.SaleCanvas(e, sortingOrder: 8);
 
         if (options.MarkClicks)

@@ -4,18 +4,20 @@ using Glaze.Platform;
 namespace Glaze.Painting;
 
 /// <summary>
-/// A speckled mask's runs written as a few wide stores each, for paint of one width. A run of 1 pixel is one
-/// 4-byte store, 2 or 3 pixels one or two 8-byte stores, 4 to 7 one or two 16-byte stores and longer runs
-/// 32-byte stores, the last of each run ending on the run's last pixel; overlapping stores write the same
-/// colour twice, never a neighbour. Within each pair of rows the stores are grouped by width, so the loops
-/// have no branch per run while the stamp still goes down the rows once.
+/// A speckled mask's runs written as a few stores each, for paint of one width: a pixel alone is one 4-byte
+/// store, a run of 2 to 4 pixels 8-byte stores and a longer run 16-byte stores, the last of each run ending on
+/// its last pixel; overlapping stores write the same colour twice, never a neighbour. Within each pair of rows
+/// the stores are grouped by width, so the loops have no branch per run while the stamp still goes down the
+/// rows once.
 /// </summary>
 internal sealed class SpeckleStores
 {
     // Two rows a group: whole-stamp grouping paid for every cache line again (the paint's rows are a page
-    // apart, so a stamp's lines share a few cache sets), a group per row for more loop exits.
+    // apart, so a stamp's lines share a few cache sets), a group per row for more loop exits. 32-byte stores,
+    // and 16-byte ones for runs of 4, were slower: in some processes wide stores cost more than the stores
+    // they save.
     private const int RowsPerGroup = 2;
-    private const int Widths = 4; // 32, 16, 8 and 4 bytes, in that order
+    private const int Widths = 3; // 16, 8 and 4 bytes, in that order
 
     /// <summary>The paint width the offsets are for.</summary>
     public readonly int PaintWidth;
@@ -55,10 +57,9 @@ internal sealed class SpeckleStores
         // Pixels per store for this run, and the list of that store width.
         var (pixels, list) = length switch
         {
-            >= 8 => (8, byWidth[group]),
-            >= 4 => (4, byWidth[group + 1]),
-            >= 2 => (2, byWidth[group + 2]),
-            _ => (1, byWidth[group + 3]),
+            >= 5 => (4, byWidth[group]),
+            >= 2 => (2, byWidth[group + 1]),
+            _ => (1, byWidth[group + 2]),
         };
         for (var i = 0; i + pixels < length; i += pixels) list.Add(start + i);
         list.Add(start + length - pixels);
@@ -70,7 +71,6 @@ internal sealed class SpeckleStores
         var c = color.Packed;
         var pair = c | (ulong)c << 32;
         var quad = Vector128.Create(c);
-        var oct = Vector256.Create(c);
         fixed (Color32* pinned = paint)
         fixed (int* start = offsets)
         fixed (int* groupEnds = ends)
@@ -80,10 +80,9 @@ internal sealed class SpeckleStores
             var last = groupEnds + ends.Length;
             for (var end = groupEnds; end < last; end += Widths)
             {
-                for (var stop = start + end[0]; at < stop; at++) Vector256.Store(oct, corner + *at);
-                for (var stop = start + end[1]; at < stop; at++) Vector128.Store(quad, corner + *at);
-                for (var stop = start + end[2]; at < stop; at++) *(ulong*)(corner + *at) = pair;
-                for (var stop = start + end[3]; at < stop; at++) corner[*at] = c;
+                for (var stop = start + end[0]; at < stop; at++) Vector128.Store(quad, corner + *at);
+                for (var stop = start + end[1]; at < stop; at++) *(ulong*)(corner + *at) = pair;
+                for (var stop = start + end[2]; at < stop; at++) corner[*at] = c;
             }
         }
     }

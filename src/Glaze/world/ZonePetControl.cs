@@ -6,10 +6,18 @@ namespace Glaze.World;
 
 /// <summary>
 /// The zone's pet pottering about the player's room: it walks by itself to one spot after another
-/// (the automatic movement of its body), trots on the way, and sits a while at each spot.
+/// (the automatic movement of its body), trots on the way, and sits a while at each spot. It only rests
+/// where the interface of the view the camera has now leaves it clear, and moves on when a screen opens over it.
 /// </summary>
 public sealed class ZonePetControl : Component
 {
+    // How often it looks at the interface, and how many looks in a row a spot must be covered before it
+    // moves: a panel sliding past is no reason to get up.
+    private const float LookSeconds = 0.1f;
+    private const int CoveredLooks = 2;
+    // How far it strolls from one spot to the next while nothing sends it away.
+    private const float WanderReach = 7f;
+
     // Editor fields.
     public CharacterMovementControlBody? body;
     /// <summary>The visual part: turned to face the way it walks, bobbing as it trots.</summary>
@@ -22,11 +30,18 @@ public sealed class ZonePetControl : Component
     public int seed = 11;
 
     public int SpotsReached { get; private set; }
+    /// <summary>The spot it last set off for, or -1 for the watch spot.</summary>
     public int CurrentSpot { get; private set; } = -1;
+    /// <summary>Standing still (arrived, or never set off): where the interface must leave it clear.</summary>
+    public bool Resting => body == null || body.CurrentCharacterState != CharacterMovementControlBody.CharacterState.AutoMoving;
+    public PetRestingRule? Rule => rule;
 
     private GameRandom random = new(11);
-    private float restLeft = 1f, walkClock;
+    private PetRestingRule? rule;
+    private float restLeft = 1f, walkClock, lookClock;
+    private int coveredLooks;
     private bool watching;
+    private Vector3 heading;
     private Quaternion facing = Quaternion.Identity;
 
     protected override void Start()
@@ -38,6 +53,9 @@ public sealed class ZonePetControl : Component
             return;
         }
         body.PlayerReachedFinalPosition += OnArrived;
+        rule = new PetRestingRule(Engine);
+        rule.Measure(transform, model ?? transform);
+        heading = transform.position;
     }
 
     protected override void OnDestroy()
@@ -48,8 +66,7 @@ public sealed class ZonePetControl : Component
     protected override void Update()
     {
         if (body == null || body.endMovingTransformPosition == null || spots.Length == 0) return;
-        var walking = body.CurrentCharacterState == CharacterMovementControlBody.CharacterState.AutoMoving;
-        if (walking)
+        if (!Resting)
         {
             var d = body.endMovingTransformPosition.position - transform.position;
             d.Y = 0;
@@ -62,11 +79,11 @@ public sealed class ZonePetControl : Component
             restLeft -= Time.deltaTime;
             if (restLeft <= 0) WalkToNextSpot();
         }
-        if (watchSpot is { } watch && !watching && UIManager.Instance?.currentState == UIManager.UIState.Endgame)
+        lookClock += Time.deltaTime;
+        if (lookClock >= LookSeconds)
         {
-            // The plate has landed: it trots over to watch and stays there until the next level's scene.
-            watching = true;
-            WalkTo(watch);
+            lookClock = 0;
+            LookAtInterface();
         }
         if (model == null) return;
         // The body faces the world's forward when it arrives; the model keeps the way it came.
@@ -74,17 +91,94 @@ public sealed class ZonePetControl : Component
         model.localPosition = new Vector3(0, MathF.Abs(MathF.Sin(walkClock * 12f)) * 0.18f, 0);
     }
 
+    private void LookAtInterface()
+    {
+        if (rule == null) return;
+        rule.Refresh();
+        if (watchSpot is { } watch && !watching && UIManager.Instance?.currentState == UIManager.UIState.Endgame)
+        {
+            // The plate has landed: it trots over to watch and stays until the next level's scene.
+            watching = true;
+            coveredLooks = 0;
+            if (rule.IsClear(watch, FacingTowards(watch)))
+            {
+                CurrentSpot = -1;
+                WalkTo(watch);
+                return;
+            }
+        }
+        // Where it stands, or where it is heading once it gets there.
+        var covered = Resting ? !rule.IsClear(transform.position, model?.rotation ?? facing) : !rule.IsClear(heading, FacingTowards(heading));
+        coveredLooks = covered ? coveredLooks + 1 : 0;
+        if (coveredLooks < CoveredLooks) return;
+        coveredLooks = 0;
+        if (PickSpot(Resting ? CurrentSpot : -1, true) is { } next) GoTo(next);
+    }
+
     private void WalkToNextSpot()
     {
-        if (watching) return;
-        var next = spots.Length == 1 ? 0 : random.Range(0, spots.Length - 1);
-        if (next >= CurrentSpot && CurrentSpot >= 0 && spots.Length > 1) next++;
-        CurrentSpot = next;
-        WalkTo(spots[next]);
+        // Watching the plate, it stays put (unless the interface sends it elsewhere).
+        if (!watching && PickSpot(CurrentSpot, false) is { } next) GoTo(next);
+        else restLeft = random.Range(minRest, maxRest);
+    }
+
+    /// <summary>
+    /// A spot clear of the interface, other than <paramref name="except"/>: one where the player sees it if
+    /// there is any, else one out of sight; null when every spot is covered. Getting out from under a screen
+    /// it takes the nearest; wandering, one of those a short stroll away.
+    /// </summary>
+    private int? PickSpot(int except, bool nearest)
+    {
+        if (rule == null) return null;
+        for (var pass = 0; pass < 3; pass++)
+        {
+            // Wandering: first a stroll in sight, then anywhere in sight, then out of sight.
+            if (nearest && pass == 1) continue;
+            var seen = pass < 2;
+            var reach = !nearest && pass == 0 ? WanderReach : float.PositiveInfinity;
+            var count = 0;
+            int? closest = null;
+            var best = float.PositiveInfinity;
+            for (var i = 0; i < spots.Length; i++)
+            {
+                if (!Suits(i, except, seen, reach)) continue;
+                count++;
+                var d = Vector3.DistanceSquared(spots[i], transform.position);
+                if (d < best) (best, closest) = (d, i);
+            }
+            if (count == 0) continue;
+            if (nearest) return closest;
+            var k = random.Range(0, count);
+            for (var i = 0; i < spots.Length; i++)
+                if (Suits(i, except, seen, reach) && k-- == 0) return i;
+        }
+        return null;
+    }
+
+    private bool Suits(int i, int except, bool seen, float reach)
+    {
+        if (i == except || Vector3.Distance(spots[i], transform.position) > reach) return false;
+        var turn = FacingTowards(spots[i]);
+        return rule!.IsClear(spots[i], turn) && rule.Seen(spots[i], turn) == seen;
+    }
+
+    private Quaternion FacingTowards(Vector3 spot)
+    {
+        var d = spot - transform.position;
+        d.Y = 0;
+        return d.LengthSquared() > 1e-4f ? Transform.LookRotation(Vector3.Normalize(d), Vector3.UnitY) : model?.rotation ?? facing;
+    }
+
+    /// <summary>Sends it walking to spot number <paramref name="spot"/>.</summary>
+    public void GoTo(int spot)
+    {
+        CurrentSpot = spot;
+        WalkTo(spots[spot]);
     }
 
     private void WalkTo(Vector3 spot)
     {
+        heading = spot;
         body!.endMovingTransformPosition!.position = spot;
         if (body.rb != null) body.rb.isKinematic = false;
         body.CanMove = true;

@@ -113,7 +113,7 @@ public class SceneUtilityTests
         Assert.Equal(1f, corner.Y, 2);
     }
 
-    private static BootFixture Zone(int level, bool city)
+    internal static BootFixture Zone(int level, bool city)
     {
         var boot = new BootFixture(consented: true, stored: p =>
         {

@@ -239,6 +239,13 @@ public sealed partial class GameWindow : IDisposable
         WaitForFrame();
     }
 
+    /// <summary>A key pressed and let go in one burst of events, quicker than any frame.</summary>
+    public void Tap(string key)
+    {
+        Xdo("keydown", "--window", windowId, "--delay", "0", key, "keyup", "--window", windowId, "--delay", "0", key);
+        WaitForFrame();
+    }
+
     /// <summary>
     /// Asks the game for a picture of the frame it is drawing and reads it back. Asked through the query
     /// channel, not by F12: a key press can fall into a long loading frame, and F12's file names only

@@ -157,5 +157,9 @@ public class StoreWindowTests
         // The button wears its grey cover: no purple where it stands.
         var c = At(shot, bx - 90, by + 30);
         Assert.True(Math.Abs(c.r - c.b) < 30, $"the random-unlock button is greyed out: {c}");
+
+        // Down and up again before the next frame looks: the tap still counts.
+        w.Tap("Escape");
+        w.WaitUntil(() => w.Log().Contains("Store closed"), "a quick tap of Esc to close the store", 5);
     }
 }

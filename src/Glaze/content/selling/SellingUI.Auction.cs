@@ -68,13 +68,14 @@ public static partial class SellingUI
         gray.raycastTarget = false;
         gray.gameObject.SetActive(false);
         bubble.grayObject = gray.gameObject;
-        var sold = Rect(e, "Sold", body.transform, new Vector2(1, 1), new Vector2(0.5f), new Vector2(-60, -10), new Vector2(220, 90));
+        // Askew in the top corner, clear of a long bid ("$1.06K") once it is turned.
+        var sold = Rect(e, "Sold", body.transform, new Vector2(1, 1), new Vector2(0.5f), new Vector2(-40, -10), new Vector2(200, 80));
         var soldBack = sold.gameObject.AddComponent<Image>();
         soldBack.sprite = UiBuild.RoundedSprite();
         soldBack.type = Image.Type.Sliced;
         soldBack.color = new Color32(220, 50, 60, 255);
         soldBack.raycastTarget = false;
-        Label(e, "Caption", sold.transform, new Vector2(0.5f), Vector2.Zero, new Vector2(220, 90), "SOLD", 60, Color.White);
+        Label(e, "Caption", sold.transform, new Vector2(0.5f), Vector2.Zero, new Vector2(200, 80), "SOLD", 54, Color.White);
         sold.transform.localRotation = MathX.AngleAxis(-12, Vector3.UnitZ);
         sold.gameObject.SetActive(false);
         var anim = root.AddComponent<Animator>();

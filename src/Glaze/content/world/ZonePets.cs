@@ -11,8 +11,17 @@ namespace Glaze.Content.World;
 /// </summary>
 public static class ZonePets
 {
-    /// <summary>Floor spots (x, z) between the bench and the shelf, away from every section's props.</summary>
-    public static readonly Vector2[] Spots = [new(0, 14f), new(-3f, 19f), new(3.5f, 18.5f), new(-0.5f, 21.5f), new(2f, 14.5f)];
+    // The sections' props that stand on the floor (the shelf runs along the back, behind the last row).
+    private static readonly Vector2[] Props = [new(6.5f, 16f), new(-6.5f, 16f), new(8.5f, 22f), new(-8.5f, 22.5f)];
+    private const float PropClearance = 3.5f;
+
+    /// <summary>
+    /// Floor spots (x, z) between the bench and the shelf, away from every section's props: a few favourites,
+    /// then a grid over the rest of the floor, so that in every view some of them are clear of the interface,
+    /// and a hideaway off each side of the room, out of the portrait views, for when none is.
+    /// </summary>
+    public static readonly Vector2[] Spots = [new(0, 14f), new(-3f, 19f), new(3.5f, 18.5f), new(-0.5f, 21.5f), new(2f, 14.5f), .. FloorGrid(), new(-24f, 14f), new(24f, 14f)];
+
 
     /// <summary>Where the pet watches the finished plate from: on the right of the view, clear of the counters and the note.</summary>
     public static readonly Vector2 WatchSpot = new(-4f, 17f);
@@ -64,6 +73,16 @@ public static class ZonePets
         pet.seed = 11 + (int)type;
         pet.watchSpot = new Vector3(WatchSpot.X, floorY, WatchSpot.Y) + zone.position;
         return pet;
+    }
+
+    private static IEnumerable<Vector2> FloorGrid()
+    {
+        for (var z = 11.5f; z <= 22.5f; z += 1.5f)
+            for (var x = -12f; x <= 12f; x += 2f)
+            {
+                var at = new Vector2(x, z);
+                if (Props.All(p => Vector2.Distance(p, at) > PropClearance)) yield return at;
+            }
     }
 
     private static void Shape(Engine e, Transform parent, string name, Mesh mesh, Color color, Vector3 at, Vector3 size, Quaternion? rotation = null)

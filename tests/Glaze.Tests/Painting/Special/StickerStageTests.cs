@@ -16,7 +16,7 @@ public class StickerStageTests
     }
 
     /// <summary>The sticker held still over a bench point until the press is complete, as the brush reports it.</summary>
-    private static void PressOn(PaintingScene scene, StickerObject sticker, Vector3 at)
+    internal static void PressOn(StickerObject sticker, Vector3 at)
     {
         sticker.hasEntered = true;
         sticker.transform.position = new Vector3(at.X, sticker.restingYPosition, at.Z);
@@ -34,7 +34,7 @@ public class StickerStageTests
         var sticker = HandOver(scene, level);
         var lockPoint = level.snapPosition;
         // Far enough from the lock point not to be drawn onto it.
-        PressOn(scene, sticker, lockPoint + new Vector3(0, 0, away));
+        PressOn(sticker, lockPoint + new Vector3(0, 0, away));
         Assert.Equal(expected, scene.Plate.stickerDistance, 3);
         Assert.True(sticker.stuck);
     }
@@ -58,7 +58,7 @@ public class StickerStageTests
         Assert.Equal(StopButtonControl.StopButtonState.Done, scene.UI.stopButton.currentState);
         var paint = (Color32[])plate.mainTexture.Pixels.Clone();
 
-        PressOn(scene, sticker, level.snapPosition);
+        PressOn(sticker, level.snapPosition);
         scene.Host.Step();
         Assert.True(sticker.IsDestroyed);
         // Never into the paint: the stamp has its own texture, shown by the decal and kept for the saved picture.
@@ -137,5 +137,27 @@ public class StickerStageTests
         for (var y = 0; y < 8; y++)
             for (var x = 0; x < 16; x++)
                 Assert.Equal(y >= 5 && x < 2 && !(y == 6 && x == 0), stamp[y * 16 + x].a != 0);
+    }
+}
+
+public class StickerStageInGameTests
+{
+    [Fact]
+    public void In_the_game_scene_the_first_press_of_a_sticker_level_hides_the_done_button_while_the_sticker_is_placed()
+    {
+        using var f = new Glaze.Tests.Flow.Scenes.BootFixture(consented: true, args: ["--level", "Ladybird"]);
+        f.RunUntilInGame();
+        var plate = Glaze.Flow.GameManager.Instance!.mainPlate;
+        var done = StopButtonControl.Instance!.gameObject;
+        Assert.True(f.Host.RunUntil(() => done.activeInHierarchy && plate.activeLevel != null, 10), "the done button never showed");
+
+        plate.StopButtonPressed();
+        Assert.True(f.Host.RunUntil(() => f.Engine.FindObjectOfType<StickerObject>() != null, 3), "no sticker was handed over");
+        f.Host.RunSeconds(0.5f);
+        Assert.False(done.activeInHierarchy, "the done button stays on screen while the sticker is placed");
+
+        // Hidden, it still ends the plate once the decal has landed.
+        StickerStageTests.PressOn(f.Engine.FindObjectOfType<StickerObject>()!, plate.activeLevel!.snapPosition);
+        Assert.True(f.Host.RunUntil(() => plate.endGameTimer > 0, 3), "the plate did not end after the sticker was placed");
     }
 }
