@@ -95,7 +95,8 @@ public sealed class ZonePetControl : Component
     {
         if (rule == null) return;
         rule.Refresh();
-        if (watchSpot is { } watch && !watching && UIManager.Instance?.currentState == UIManager.UIState.Endgame)
+        // The zone's scene always comes with the game's: without its interface the pet cannot tell when to watch.
+        if (watchSpot is { } watch && !watching && Required<UIManager>() is { currentState: UIManager.UIState.Endgame })
         {
             // The plate has landed: it trots over to watch and stays until the next level's scene.
             watching = true;

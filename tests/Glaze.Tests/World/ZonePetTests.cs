@@ -84,4 +84,15 @@ public class ZonePetTests
         rule.Refresh();
         Assert.All(pet.spots, s => Assert.True(rule.IsClear(s, Quaternion.Identity)));
     }
+
+    [Fact]
+    [ExpectsLoggedError("No UIManager in the scene: ZonePetControl.LookAtInterface needs it.")]
+    public void A_pet_without_the_games_interface_says_so_once_and_still_wanders()
+    {
+        using var host = new HeadlessHost();
+        var e = host.Engine;
+        var pet = Glaze.Content.World.ZonePets.Install(e, e.CreateObject("Zone").transform, Glaze.Flow.GameSceneManager.SceneType.Basic, -4.5f);
+        Assert.True(host.RunUntil(() => pet.SpotsReached >= 2, 30), "the pet stopped wandering");
+        Assert.Equal(["No UIManager in the scene: ZonePetControl.LookAtInterface needs it."], e.Log.Recent.Where(l => l.Level == LogLevel.Error).Select(l => l.Message));
+    }
 }
