@@ -19,7 +19,9 @@ internal static class PaintingFrameBench
     private const int OneOffFrames = Frames / 100;
 
     private sealed record Report(double firstFrameMs, double firstSceneMs, double medianMs, double cpuMsPerFrame, double allocPerFrame, double allocAllThreads, double allocFrames,
-        double drawMs = double.NaN, double endMs = double.NaN, double movingPixels = double.NaN, double stillRedraws = double.NaN);
+        double drawMs = double.NaN, double endMs = double.NaN, double movingPixels = double.NaN, double depthPixels = double.NaN, double stillRedraws = double.NaN);
+
+    private const double WindowPixels = 540.0 * 960;
 
     /// <summary>
     /// Each round times the probe and the game uncapped twice each in the order probe, game, game, probe, then
@@ -56,9 +58,9 @@ internal static class PaintingFrameBench
         Console.WriteLine(F($"painting frame, uncapped: game {gm:F3} ms, probe {pm:F3} ms, ratio {gm / pm:F2} (limit 1.5); medians over {gameFast.Count} processes each; per round {string.Join(" ", pairs.Select(x => x.ToString("F2", CultureInfo.InvariantCulture)))}"));
         Console.WriteLine(F($"  process medians game {List(gameFast)}, probe {List(probeFast)}"));
         // Where the game's frame goes, per process: the renderer's calls, the frame's end (swap, waiting on the
-        // card's threads), the share of the window under moving items and how often the still picture was redrawn.
-        Console.WriteLine("  game processes, draw/end ms, window under moving items, still picture redrawn: " +
-                          string.Join("; ", gameFast.Select(x => F($"{x.drawMs:F2}/{x.endMs:F2} {x.movingPixels / (540.0 * 960):P0} {x.stillRedraws:F0}x"))));
+        // card's threads), the share of the window drawn over the still picture and how often it was redrawn.
+        Console.WriteLine("  game processes, draw/end ms, window drawn over the still picture (its depth copied under), still picture redrawn: " +
+                          string.Join("; ", gameFast.Select(x => F($"{x.drawMs:F2}/{x.endMs:F2} {x.movingPixels / WindowPixels:P0} ({x.depthPixels / WindowPixels:P0}) {x.stillRedraws:F0}x"))));
         Console.WriteLine(F($"CPU per frame at 60 fps: game {gc:F2} ms, probe {pc:F2} ms, ratio {gc / pc:F2} ({gc * 60 / 1000:F2} against {pc * 60 / 1000:F2} cores)"));
         Console.WriteLine(F($"allocated per painting frame: {alloc:F1} bytes on the main thread, {allocAll:F1} bytes on all threads; frames that allocated anything: {allocFrames:F0} of {Frames} (limit {OneOffFrames}); run figures {string.Join(" ", gameFast.Concat(gameCapped).Select(x => F($"{x.allocPerFrame:F1}B/{x.allocFrames:F0}")))}"));
         // Unlike the times, allocation does not depend on how busy the machine is: this one is a pass or a fail.
@@ -214,6 +216,6 @@ internal static class PaintingFrameBench
         // The probe draws no loading frame: its first frame is its scene.
         return new Report(V("first_frame_ms"), values.ContainsKey("first_scene_ms") ? V("first_scene_ms") : V("first_frame_ms"), Stats.Median(times), V("cpu_ms_per_frame"), V("alloc_bytes_per_frame"),
             values.ContainsKey("alloc_all_threads_bytes_per_frame") ? V("alloc_all_threads_bytes_per_frame") : V("alloc_bytes_per_frame"),
-            values.TryGetValue("alloc_frames", out var frames) ? frames : 0, V("draw_ms"), V("end_ms"), V("moving_pixels"), V("still_redraws"));
+            values.TryGetValue("alloc_frames", out var frames) ? frames : 0, V("draw_ms"), V("end_ms"), V("moving_pixels"), V("depth_pixels"), V("still_redraws"));
     }
 }
