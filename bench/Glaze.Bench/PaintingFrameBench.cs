@@ -156,13 +156,16 @@ internal static class PaintingFrameBench
             : $"{folder} ({compiled} of {names.Length} game assemblies compiled ahead)";
     }
 
-    /// <summary>A player past the first days who has accepted the consent screen.</summary>
+    /// <summary>A player past the first days who has accepted the consent screen and has a rewarded video waiting.</summary>
     public static void PrepareData(string folder, List<string> args)
     {
         var prefs = new PreferenceStore(Path.Combine(folder, "prefs.json"), new Log { WriteToStderr = false });
         prefs.SetInt("GDPR", 1);
         prefs.SetInt("Level", 8);
         prefs.Save();
+        // The rewarded video is ready from the start: its arrival a couple of seconds in is a one-off event
+        // that would otherwise fall among the measured frames of the fast, uncapped runs.
+        File.WriteAllText(Path.Combine(folder, Glaze.Services.RewardedVideoSettings.FileName), "{\"loadDelaySeconds\": 0}");
         args.Add("--data");
         args.Add(folder);
     }
