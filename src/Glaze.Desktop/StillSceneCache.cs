@@ -7,7 +7,7 @@ namespace Glaze.Desktop;
 
 /// <summary>
 /// The window camera's still items drawn once into an off-screen colour and depth picture and copied back each
-/// frame, so only the moving items are drawn over it: the colour as a plain quad over the whole window, the
+/// frame, so only the moving items are drawn over it: the colour copied whole (a blit, or a plain quad), the
 /// depth only where moving items will be drawn (writing depth from a shader is paid per pixel). While the player paints, the camera, the
 /// bench and the zone stand still and the plate, brush and characters move: most of the scene's triangles and
 /// pixels are then paid once instead of every frame. The picture is drawn again when any still item, the
@@ -34,6 +34,8 @@ internal sealed unsafe class StillSceneCache : IDisposable
             gl_FragDepth = texelFetch(depthMap, ivec2(gl_FragCoord.xy), 0).r;
         }
         """;
+
+    private const uint Framebuffer = 0x8D40, ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9;
 
     private readonly Shader depthCopy;
     private readonly int depthMapLoc;
@@ -130,9 +132,20 @@ internal sealed unsafe class StillSceneCache : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
         Rlgl.DisableDepthTest();
-        // A 1:1 textured quad in raylib's own shader (nearest texels); the picture is stored bottom row first.
-        Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, w, h), Vector2.Zero, 0, Color.White);
-        Rlgl.DrawRenderBatchActive();
+        if (GlCalls.CanBlit)
+        {
+            // A straight copy between framebuffers of one size: cheaper than shading a window-sized quad.
+            Rlgl.BindFramebuffer(ReadFramebuffer, target.Id);
+            Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+            GlCalls.BlitColour(w, h);
+            Rlgl.BindFramebuffer(Framebuffer, 0);
+        }
+        else
+        {
+            // A 1:1 textured quad in raylib's own shader (nearest texels); the picture is stored bottom row first.
+            Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, w, h), Vector2.Zero, 0, Color.White);
+            Rlgl.DrawRenderBatchActive();
+        }
         if (!depthCleared && clearRects.Count > 0)
         {
             // Cleared before the copy: where the two sets meet, the picture's depth is the one that holds.
