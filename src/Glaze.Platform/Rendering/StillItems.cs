@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Glaze.Platform;
 
@@ -12,7 +13,8 @@ public sealed class StillItems
 {
     public const int FramesNeeded = 30;
 
-    private sealed class Track
+    // A struct kept in the table's own slots: an item coming into view again makes no garbage.
+    private struct Track
     {
         public ItemState Anchor;
         public int StillFrames;
@@ -42,10 +44,10 @@ public sealed class StillItems
         state = ItemState.Of(item);
         // What another camera draws into a texture changes without the texture saying so.
         if (item.material.mainTexture is { isRenderTarget: true }) return false;
-        var key = (item.renderer, item.subMesh);
-        if (!tracks.TryGetValue(key, out var t))
+        ref var t = ref CollectionsMarshal.GetValueRefOrAddDefault(tracks, (item.renderer, item.subMesh), out var known);
+        if (!known)
         {
-            tracks[key] = new Track { Anchor = state, LastSeen = frame };
+            t = new Track { Anchor = state, LastSeen = frame };
             return false;
         }
         if (t.LastSeen != frame)
@@ -85,6 +87,7 @@ public sealed class StillItems
     /// <summary>An item that must always be drawn with the moving ones (it blends over what lies behind it).</summary>
     public void NeverStill(in DrawItem item)
     {
-        if (tracks.TryGetValue((item.renderer, item.subMesh), out var t)) t.NeverStill = true;
+        ref var t = ref CollectionsMarshal.GetValueRefOrNullRef(tracks, (item.renderer, item.subMesh));
+        if (!System.Runtime.CompilerServices.Unsafe.IsNullRef(ref t)) t.NeverStill = true;
     }
 }

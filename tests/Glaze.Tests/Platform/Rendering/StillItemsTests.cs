@@ -93,6 +93,23 @@ public sealed class StillItemsTests : IDisposable
     }
 
     [Fact]
+    public void An_item_forgotten_while_out_of_view_starts_a_new_spell_when_back_and_makes_no_garbage()
+    {
+        // Out of the draw list long enough to be forgotten, then back: twice, the second time measured.
+        long allocated = 0;
+        for (var round = 0; round < 2; round++)
+        {
+            Assert.True(Frames(StillItems.FramesNeeded + 1));
+            for (var i = 0; i < 601; i++) still.BeginFrame(++frame);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            Assert.False(Frames(1));
+            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Assert.Equal(0, allocated);
+        Assert.True(Frames(StillItems.FramesNeeded));
+    }
+
+    [Fact]
     public void The_camera_is_still_once_its_view_stops_changing()
     {
         bool Camera(int count, Action<int>? change = null)
