@@ -16,8 +16,8 @@ internal sealed class FrameRecorder
     // Per measured frame: the renderer's drawing calls and the frame's end (the swap, waiting on the card).
     private readonly double[] drawMs;
     private readonly double[] endMs;
-    private readonly long[] movingPixels;
-    private readonly long[] depthPixels;
+    private readonly double[] movingPixels;
+    private readonly double[] depthPixels;
     private int redrawsStart = -1, redrawsEnd;
     private readonly Stopwatch clock = new();
     private double firstFrameMs = -1;
@@ -35,8 +35,8 @@ internal sealed class FrameRecorder
         times = new double[Math.Max(frames, 1)];
         drawMs = new double[times.Length];
         endMs = new double[times.Length];
-        movingPixels = new long[times.Length];
-        depthPixels = new long[times.Length];
+        movingPixels = new double[times.Length];
+        depthPixels = new double[times.Length];
     }
 
     /// <summary>How the frame now ending was spent; called once per frame after it is drawn.</summary>
@@ -125,8 +125,8 @@ internal sealed class FrameRecorder
             w.WriteLine(string.Create(inv, $"gen0_collections {gcEnd - gcStart}"));
             w.WriteLine(string.Create(inv, $"draw_ms {Median(drawMs):F3}"));
             w.WriteLine(string.Create(inv, $"end_ms {Median(endMs):F3}"));
-            w.WriteLine(string.Create(inv, $"moving_pixels {Median(movingPixels.Select(x => (double)x).ToArray()):F0}"));
-            w.WriteLine(string.Create(inv, $"depth_pixels {Median(depthPixels.Select(x => (double)x).ToArray()):F0}"));
+            w.WriteLine(string.Create(inv, $"moving_pixels {Median(movingPixels):F0}"));
+            w.WriteLine(string.Create(inv, $"depth_pixels {Median(depthPixels):F0}"));
             w.WriteLine(string.Create(inv, $"still_redraws {Math.Max(0, redrawsEnd - redrawsStart)}"));
         }
         for (var i = 0; i < count; i++) w.WriteLine(times[i].ToString("F4", inv));

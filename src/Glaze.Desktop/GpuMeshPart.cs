@@ -15,7 +15,7 @@ internal readonly record struct GpuMeshPart(Mesh Gpu, bool Flat, Vector3 Min, Ve
         int left = 0, right = 0, below = 0, above = 0, behind = 0;
         for (var c = 0; c < 8; c++)
         {
-            var corner = new Vector3((c & 1) == 0 ? Min.X : Max.X, (c & 2) == 0 ? Min.Y : Max.Y, (c & 4) == 0 ? Min.Z : Max.Z);
+            var corner = Platform.Bounds.Corner(Min, Max, c);
             var p = Vector4.Transform(new Vector4(corner, 1f), localToClip);
             if (p.X < -p.W) left++;
             if (p.X > p.W) right++;

@@ -66,9 +66,12 @@ internal sealed class MovingAreas
         }
     }
 
+    // Projected once: the cover test and the rectangle set both take the same window rectangle.
     private void Add(in Matrix4x4 localToWorld, in Matrix4x4 worldToClip, Vector3 min, Vector3 max)
     {
-        var into = cover.MayCover(localToWorld, min, max) ? Depth : Clear;
-        into.AddBox(localToWorld * worldToClip, min, max);
+        var seen = ScreenRects.Project(localToWorld * worldToClip, min, max, Depth.Width, Depth.Height, out var rect);
+        if (seen == ScreenRects.Projection.Unseen) return;
+        var into = cover.MayCover(localToWorld, min, max, seen, rect) ? Depth : Clear;
+        into.AddProjected(seen, rect);
     }
 }

@@ -97,6 +97,10 @@ public struct Bounds : IEquatable<Bounds>
         return true;
     }
 
+    /// <summary>Corner <paramref name="i"/> (0 to 7) of the box from <paramref name="min"/> to <paramref name="max"/>: bit 0 picks x, bit 1 y, bit 2 z.</summary>
+    public static Vector3 Corner(Vector3 min, Vector3 max, int i) =>
+        new((i & 1) == 0 ? min.X : max.X, (i & 2) == 0 ? min.Y : max.Y, (i & 4) == 0 ? min.Z : max.Z);
+
     /// <summary>The box that holds this box after a transform (all eight corners).</summary>
     public readonly Bounds Transformed(Matrix4x4 m)
     {

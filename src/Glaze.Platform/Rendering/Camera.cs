@@ -92,6 +92,23 @@ public sealed class Camera : Component
         return new Vector3(v.X * pixelWidth, v.Y * pixelHeight, v.Z);
     }
 
+    /// <summary>
+    /// The screen rectangle (as <see cref="WorldToScreenPoint"/> gives pixels) of the box from <paramref name="min"/>
+    /// to <paramref name="max"/> placed by <paramref name="localToWorld"/>; null when a corner lies behind the eye.
+    /// </summary>
+    public Rect? ScreenRectOfBox(in Matrix4x4 localToWorld, Vector3 min, Vector3 max)
+    {
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        for (var i = 0; i < 8; i++)
+        {
+            var p = WorldToScreenPoint(Vector3.Transform(Bounds.Corner(min, max, i), localToWorld));
+            if (p.Z <= 0) return null;
+            x0 = MathF.Min(x0, p.X); y0 = MathF.Min(y0, p.Y);
+            x1 = MathF.Max(x1, p.X); y1 = MathF.Max(y1, p.Y);
+        }
+        return Rect.MinMaxRect(x0, y0, x1, y1);
+    }
+
     public Vector3 WorldToViewportPoint(Vector3 world)
     {
         var p = Vector3.Transform(world, viewMatrix);

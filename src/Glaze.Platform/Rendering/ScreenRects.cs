@@ -16,6 +16,8 @@ public sealed class ScreenRects
     private int width, height;
 
     public int Count => rects.Count;
+    public int Width => width;
+    public int Height => height;
 
     public PixelRect this[int i] => rects[i];
 
@@ -38,12 +40,16 @@ public sealed class ScreenRects
     }
 
     /// <summary>The box from <paramref name="min"/> to <paramref name="max"/> in local space, as <paramref name="localToClip"/> shows it.</summary>
-    public void AddBox(in Matrix4x4 localToClip, Vector3 min, Vector3 max)
+    public void AddBox(in Matrix4x4 localToClip, Vector3 min, Vector3 max) =>
+        AddProjected(Project(localToClip, min, max, width, height, out var r), r);
+
+    /// <summary>A box already projected by <see cref="Project"/> at this set's size.</summary>
+    public void AddProjected(Projection seen, in PixelRect rect)
     {
-        switch (Project(localToClip, min, max, width, height, out var r))
+        switch (seen)
         {
             case Projection.AcrossEye: AddWholeScreen(); break;
-            case Projection.OnScreen: Add(r); break;
+            case Projection.OnScreen: Add(rect); break;
         }
     }
 
@@ -60,7 +66,7 @@ public sealed class ScreenRects
         var behind = 0;
         for (var c = 0; c < 8; c++)
         {
-            var corner = new Vector3((c & 1) == 0 ? min.X : max.X, (c & 2) == 0 ? min.Y : max.Y, (c & 4) == 0 ? min.Z : max.Z);
+            var corner = Bounds.Corner(min, max, c);
             var p = Vector4.Transform(new Vector4(corner, 1f), localToClip);
             if (p.W <= 1e-6f)
             {

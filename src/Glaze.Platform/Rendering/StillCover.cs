@@ -54,10 +54,13 @@ public sealed class StillCover
     }
 
     /// <summary>True unless it is proven that no still box can hide any part of this box from the eye.</summary>
-    public bool MayCover(in Matrix4x4 localToWorld, Vector3 min, Vector3 max)
+    public bool MayCover(in Matrix4x4 localToWorld, Vector3 min, Vector3 max) =>
+        MayCover(localToWorld, min, max, ScreenRects.Project(localToWorld * worldToClip, min, max, width, height, out var rect), rect);
+
+    /// <summary>The same for a box its caller has already projected with <see cref="ScreenRects.Project"/> at this size.</summary>
+    public bool MayCover(in Matrix4x4 localToWorld, Vector3 min, Vector3 max, ScreenRects.Projection seen, in PixelRect rect)
     {
         if (!perspective) return true;
-        var seen = ScreenRects.Project(localToWorld * worldToClip, min, max, width, height, out var rect);
         if (seen == ScreenRects.Projection.Unseen) return false;
         if (seen == ScreenRects.Projection.AcrossEye) return true;
         WorldBox(localToWorld, min, max, out var lo, out var hi, out _, out var far);
@@ -89,8 +92,7 @@ public sealed class StillCover
         far = float.MinValue;
         for (var c = 0; c < 8; c++)
         {
-            var corner = new Vector3((c & 1) == 0 ? min.X : max.X, (c & 2) == 0 ? min.Y : max.Y, (c & 4) == 0 ? min.Z : max.Z);
-            var w = Vector3.Transform(corner, localToWorld);
+            var w = Vector3.Transform(Bounds.Corner(min, max, c), localToWorld);
             lo = Vector3.Min(lo, w);
             hi = Vector3.Max(hi, w);
             var d = Vector4.Transform(new Vector4(w, 1f), worldToClip).W;

@@ -208,15 +208,9 @@ public sealed class LayoutCheck(Engine engine)
             if (!r.isActiveAndEnabled || r.mesh == null) continue;
             // The mesh's own box turned with it: a world-aligned box of a tilted card is far wider than the card.
             var b = r.localBounds;
-            var world = r.transform.localToWorldMatrix;
-            for (var i = 0; i < 8; i++)
-            {
-                var corner = new System.Numerics.Vector3((i & 1) == 0 ? b.min.X : b.max.X, (i & 2) == 0 ? b.min.Y : b.max.Y, (i & 4) == 0 ? b.min.Z : b.max.Z);
-                var p = cam.WorldToScreenPoint(System.Numerics.Vector3.Transform(corner, world));
-                if (p.Z <= 0) return null;
-                x0 = MathF.Min(x0, p.X); y0 = MathF.Min(y0, p.Y);
-                x1 = MathF.Max(x1, p.X); y1 = MathF.Max(y1, p.Y);
-            }
+            if (cam.ScreenRectOfBox(r.transform.localToWorldMatrix, b.min, b.max) is not { } box) return null;
+            x0 = MathF.Min(x0, box.xMin); y0 = MathF.Min(y0, box.yMin);
+            x1 = MathF.Max(x1, box.xMax); y1 = MathF.Max(y1, box.yMax);
         }
         return x0 <= x1 ? new Rect(x0, y0, x1 - x0, y1 - y0) : null;
     }

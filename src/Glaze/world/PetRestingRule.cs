@@ -39,8 +39,7 @@ public sealed class PetRestingRule(Engine engine)
             var world = r.transform.localToWorldMatrix;
             for (var i = 0; i < 8; i++)
             {
-                var corner = new Vector3((i & 1) == 0 ? b.min.X : b.max.X, (i & 2) == 0 ? b.min.Y : b.max.Y, (i & 4) == 0 ? b.min.Z : b.max.Z);
-                var local = Vector3.Transform(Vector3.Transform(corner, world) - feet.position, unturn);
+                var local = Vector3.Transform(Vector3.Transform(Bounds.Corner(b.min, b.max, i), world) - feet.position, unturn);
                 boxMin = Vector3.Min(boxMin, local);
                 boxMax = Vector3.Max(boxMax, local);
             }
@@ -72,21 +71,8 @@ public sealed class PetRestingRule(Engine engine)
     }
 
     /// <summary>The window rectangle the pet covers standing at <paramref name="at"/> facing <paramref name="facing"/>; null without a camera or behind it.</summary>
-    public Rect? ScreenRect(Vector3 at, Quaternion facing)
-    {
-        var cam = engine.Rendering.MainCamera;
-        if (cam == null) return null;
-        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
-        for (var i = 0; i < 8; i++)
-        {
-            var corner = new Vector3((i & 1) == 0 ? boxMin.X : boxMax.X, (i & 2) == 0 ? boxMin.Y : boxMax.Y, (i & 4) == 0 ? boxMin.Z : boxMax.Z);
-            var p = cam.WorldToScreenPoint(at + Vector3.Transform(corner, facing));
-            if (p.Z <= 0) return null;
-            x0 = MathF.Min(x0, p.X); y0 = MathF.Min(y0, p.Y);
-            x1 = MathF.Max(x1, p.X); y1 = MathF.Max(y1, p.Y);
-        }
-        return new Rect(x0, y0, x1 - x0, y1 - y0);
-    }
+    public Rect? ScreenRect(Vector3 at, Quaternion facing) =>
+        engine.Rendering.MainCamera?.ScreenRectOfBox(Matrix4x4.CreateFromQuaternion(facing) * Matrix4x4.CreateTranslation(at), boxMin, boxMax);
 
     /// <summary>Some of the pet would be in the window (perhaps behind the bench).</summary>
     public bool InView(Vector3 at, Quaternion facing) => ScreenRect(at, facing) is { } r && r.Overlaps(Window);

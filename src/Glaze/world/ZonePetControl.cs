@@ -41,7 +41,6 @@ public sealed class ZonePetControl : Component
     private float restLeft = 1f, walkClock, lookClock;
     private int coveredLooks;
     private bool watching;
-    private Vector3 heading;
     private Quaternion facing = Quaternion.Identity;
 
     protected override void Start()
@@ -55,7 +54,6 @@ public sealed class ZonePetControl : Component
         body.PlayerReachedFinalPosition += OnArrived;
         rule = new PetRestingRule(Engine);
         rule.Measure(transform, model ?? transform);
-        heading = transform.position;
     }
 
     protected override void OnDestroy()
@@ -109,6 +107,7 @@ public sealed class ZonePetControl : Component
             }
         }
         // Where it stands, or where it is heading once it gets there.
+        var heading = body!.endMovingTransformPosition!.position;
         var covered = Resting ? !rule.IsClear(transform.position, model?.rotation ?? facing) : !rule.IsClear(heading, FacingTowards(heading));
         coveredLooks = covered ? coveredLooks + 1 : 0;
         if (coveredLooks < CoveredLooks) return;
@@ -179,7 +178,6 @@ public sealed class ZonePetControl : Component
 
     private void WalkTo(Vector3 spot)
     {
-        heading = spot;
         body!.endMovingTransformPosition!.position = spot;
         if (body.rb != null) body.rb.isKinematic = false;
         body.CanMove = true;

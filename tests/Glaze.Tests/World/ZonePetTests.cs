@@ -27,15 +27,21 @@ public class ZonePetTests
         return check.Problems.Where(p => p.Contains("Pet ")).ToList();
     }
 
+    /// <summary>A level with the zone's pet come to rest at its first spot; its rests are long, so only the interface gets it up.</summary>
+    private static ZonePetControl RestingPet(Glaze.Tests.Flow.Scenes.BootFixture boot)
+    {
+        var pet = boot.Engine.FindObjectsOfType<ZonePetControl>().Single();
+        pet.minRest = pet.maxRest = 1000;
+        Assert.True(boot.Host.RunUntil(() => pet.SpotsReached >= 1 && pet.Resting, 30), "the pet never came to rest");
+        return pet;
+    }
+
     [Fact]
     public void A_screen_opened_over_the_resting_pet_sends_it_to_a_spot_clear_of_it_and_the_layout_check_sees_both()
     {
         using var boot = Glaze.Tests.Flow.SceneUtilityTests.Zone(8, false);
         var e = boot.Engine;
-        var pet = e.FindObjectsOfType<ZonePetControl>().Single();
-        // Long rests: only the interface gets it up.
-        pet.minRest = pet.maxRest = 1000;
-        Assert.True(boot.Host.RunUntil(() => pet.SpotsReached >= 1 && pet.Resting, 30), "the pet never came to rest");
+        var pet = RestingPet(boot);
         var rule = pet.Rule!;
         // Wherever it went first, it is sent to a spot where the player sees it.
         rule.Refresh();
@@ -62,9 +68,7 @@ public class ZonePetTests
     {
         using var boot = Glaze.Tests.Flow.SceneUtilityTests.Zone(8, false);
         var e = boot.Engine;
-        var pet = e.FindObjectsOfType<ZonePetControl>().Single();
-        pet.minRest = pet.maxRest = 1000;
-        Assert.True(boot.Host.RunUntil(() => pet.Resting && pet.SpotsReached >= 1, 30));
+        var pet = RestingPet(boot);
         var rule = pet.Rule!;
 
         // A panel over the whole room but not the whole window: nothing in view is clear.
